@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Gravenmoor.Engine.Input;
+
+/// <summary>
+/// One snapshot of the input devices per frame. The host (or a test) writes the raw device state,
+/// the loop commits it at the start of the frame, and game code reads keys, buttons and the named
+/// axes "Horizontal", "Vertical", "Mouse X", "Mouse Y" and the button "Jump".
+/// Virtual axes and buttons (the on-screen touch kit) add to the devices for one frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] keysRaw = new bool[(int)Key.Count];
+    readonly bool[] keys = new bool[(int)Key.Count];
+    readonly bool[] keysPrev = new bool[(int)Key.Count];
+    readonly bool[] mouseRaw = new bool[(int)MouseButton.Count];
+    readonly bool[] mouse = new bool[(int)MouseButton.Count];
+    readonly bool[] mousePrev = new bool[(int)MouseButton.Count];
+    readonly bool[] padRaw = new bool[(int)PadButton.Count];
+    readonly bool[] pad = new bool[(int)PadButton.Count];
+    readonly bool[] padPrev = new bool[(int)PadButton.Count];
+    readonly Dictionary<string, float> virtualAxesRaw = new();
+    readonly Dictionary<string, float> virtualAxes = new();
+    readonly HashSet<string> virtualButtonsRaw = new();
+    readonly HashSet<string> virtualButtons = new();
+    readonly HashSet<string> virtualButtonsPrev = new();
+    readonly System.Text.StringBuilder typedRaw = new();
+    Vector2 mouseDeltaRaw;
+    float wheelRaw;
+
+    /// <summary>Degrees of look per pixel of mouse motion, before the game's own sensitivity.</summary>
+    public float MousePixelsToAxis { get; set; } = 0.1f;
+
+    /// <summary>Look axis units per second at full right-stick deflection.</summary>
+    public float StickLookRate { get; set; } = 12f;
+
+    // Written by the host or a test, before the frame.
+
+    public void SetKey(Key key, bool down) => keysRaw[(int)key] = down;
+    public void SetMouseButton(MouseButton button, bool down) => mouseRaw[(int)button] = down;
+    public void SetPadButton(PadButton button, bool down) => padRaw[(int)button] = down;
+    public void AddMouseDelta(Vector2 pixels) => mouseDeltaRaw += pixels;
+    public void AddWheel(float notches) => wheelRaw += notches;
+    public void SetMousePosition(Vector2 pixels) => MousePosition = pixels;
+    public void SetPadSticks(Vector2 left, Vector2 right) { PadLeftStickRaw = left; PadRightStickRaw = right; }
+    public void SetPadConnected(bool connected) => PadConnected = connected;
+    public void AddTypedText(string text) => typedRaw.Append(text);
+
+    /// <summary>Adds to a named axis for the coming frame (the touch kit's stick and look area).</summary>
+    public void SetVirtualAxis(string axis, float value) =>
+        virtualAxesRaw[axis] = virtualAxesRaw.GetValueOrDefault(axis) + value;
+
+    /// <summary>Holds a named button for the coming frame (the touch kit's jump button).</summary>
+    public void SetVirtualButton(string button) => virtualButtonsRaw.Add(button);
+
+    /// <summary>Makes the written state this frame's state; edges are measured against the previous frame.</summary>
+    internal void Commit(float unscaledDeltaTime)
+    {
+        Array.Copy(keys, keysPrev, keys.Length);
+        Array.Copy(keysRaw, keys, keys.Length);
+        Array.Copy(mouse, mousePrev, mouse.Length);
+        Array.Copy(mouseRaw, mouse, mouse.Length);
+        Array.Copy(pad, padPrev, pad.Length);
+        Array.Copy(padRaw, pad, pad.Length);
+        MouseDelta = mouseDeltaRaw;
+        mouseDeltaRaw = Vector2.Zero;
+        Wheel = wheelRaw;
+        wheelRaw = 0f;
+        PadLeftStick = PadLeftStickRaw;
+        PadRightStick = PadRightStickRaw;
+        virtualAxes.Clear();
+        foreach (var (k, v) in virtualAxesRaw) virtualAxes[k] = v;
+        virtualAxesRaw.Clear();
+        virtualButtonsPrev.Clear();
+        virtualButtonsPrev.UnionWith(virtualButtons);
+        virtualButtons.Clear();
+        virtualButtons.UnionWith(virtualButtonsRaw);
+        virtualButtonsRaw.Clear();
+        TypedText = typedRaw.Length == 0 ? "" : typedRaw.ToString();
+        typedRaw.Clear();
+        lookDt = unscaledDeltaTime;
+    }
+
+    float lookDt;
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float Wheel { get; private set; }
+    public bool PadConnected { get; private set; }
+    public Vector2 PadLeftStickRaw { get; private set; }
+    public Vector2 PadRightStickRaw { get; private set; }
+    public Vector2 PadLeftStick { get; private set; }
+    public Vector2 PadRightStick { get; private set; }
+
+    /// <summary>Text typed this frame (already composed characters, any script).</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Whether the game wants the mouse captured for looking; the host applies it.</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool GetKey(Key key) => keys[(int)key];
+    public bool GetKeyDown(Key key) => keys[(int)key] && !keysPrev[(int)key];
+    public bool GetKeyUp(Key key) => !keys[(int)key] && keysPrev[(int)key];
+
+    public bool GetMouseButton(MouseButton b) => mouse[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => mouse[(int)b] && !mousePrev[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !mouse[(int)b] && mousePrev[(int)b];
+
+    public bool GetPadButton(PadButton b) => pad[(int)b];
+    public bool GetPadButtonDown(PadButton b) => pad[(int)b] && !padPrev[(int)b];
+
+    /// <summary>A named axis, combined from keyboard, gamepad, mouse and the touch kit, clamped where it is a stick.</summary>
+    public float GetAxis(string name)
+    {
+        float v = virtualAxes.GetValueOrDefault(name);
+        switch (name)
+        {
+            case "Horizontal":
+                v += Keys(Key.D, Key.RightArrow) - Keys(Key.A, Key.LeftArrow) + PadLeftStick.X;
+                return Math.Clamp(v, -1f, 1f);
+            case "Vertical":
+                v += Keys(Key.W, Key.UpArrow) - Keys(Key.S, Key.DownArrow) + PadLeftStick.Y;
+                return Math.Clamp(v, -1f, 1f);
+            case "Mouse X":
+                return v + (CursorLocked ? MouseDelta.X * MousePixelsToAxis : 0f) + PadRightStick.X * StickLookRate * lookDt;
+            case "Mouse Y":
+                return v - (CursorLocked ? MouseDelta.Y * MousePixelsToAxis : 0f) + PadRightStick.Y * StickLookRate * lookDt;
+            default:
+                return v;
+        }
+    }
+
+    /// <summary>A named button: "Jump" is Space, the pad's A button, or the touch kit's jump button.</summary>
+    public bool GetButton(string name) => ButtonNow(name);
+
+    public bool GetButtonDown(string name) => ButtonNow(name) && !ButtonBefore(name);
+
+    public bool GetButtonUp(string name) => !ButtonNow(name) && ButtonBefore(name);
+
+    bool ButtonNow(string name) => virtualButtons.Contains(name) || name switch
+    {
+        "Jump" => keys[(int)Key.Space] || pad[(int)PadButton.A],
+        _ => false,
+    };
+
+    bool ButtonBefore(string name) => virtualButtonsPrev.Contains(name) || name switch
+    {
+        "Jump" => keysPrev[(int)Key.Space] || padPrev[(int)PadButton.A],
+        _ => false,
+    };
+
+    float Keys(Key a, Key b) => keys[(int)a] || keys[(int)b] ? 1f : 0f;
+}
