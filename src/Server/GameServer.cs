@@ -1,0 +1,138 @@
+using Gravenmoor.Server.Http;
+using Gravenmoor.Server.Security;
+using Gravenmoor.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Gravenmoor.Server;
+
+/// <summary>Starts the game server, stand-alone or inside the game on loopback.</summary>
+public static class GameServer
+{
+    /// <summary>Opens (and migrates) the database, then starts listening; returns once the server accepts requests.</summary>
+    public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken ct)
+    {
+        var basePath = NormaliseBasePath(options.BasePath);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseUrls(options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+        });
+        ConfigureLogging(builder.Logging, options);
+        if (!options.HandleProcessSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.Configure<FormOptions>(form =>
+        {
+            form.MultipartBodyLengthLimit = options.MaxBodyBytes;
+            form.ValueLengthLimit = options.MaxBodyBytes;
+            form.ValueCountLimit = 16;
+            form.KeyLengthLimit = 64;
+            form.MultipartHeadersLengthLimit = 2048;
+            form.MultipartHeadersCountLimit = 8;
+            form.MultipartBoundaryLengthLimit = 128;
+        });
+
+        var database = Database.Open(options);
+        try
+        {
+            await Schema.MigrateAsync(database, ct);
+        }
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
+        var clock = TimeProvider.System;
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(clock);
+        builder.Services.AddSingleton(database);
+        builder.Services.AddSingleton(new Throttle(options.Throttle, clock));
+        builder.Services.AddSingleton(new HashGate(options.HashConcurrency));
+        builder.Services.AddSingleton<BoardCache>();
+        builder.Services.AddSingleton<AccountStore>();
+        builder.Services.AddSingleton<RecordStore>();
+        builder.Services.AddSingleton<BoardStore>();
+        builder.Services.AddSingleton<AccountEndpoints>();
+        builder.Services.AddSingleton<RecordEndpoints>();
+        builder.Services.AddSingleton<BoardEndpoints>();
+
+        var app = builder.Build();
+        app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
+        app.UseMiddleware<ErrorMiddleware>();
+        MapEndpoints(app, basePath, options);
+        await app.StartAsync(ct);
+
+        var url = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        app.Logger.LogInformation("Game server listening on {Url}{BasePath} with {Storage}", url, basePath, database.Dialect.Name);
+        return new RunningServer(app, url, basePath);
+    }
+
+    private static void MapEndpoints(WebApplication app, string basePath, ServerOptions options)
+    {
+        var accounts = app.Services.GetRequiredService<AccountEndpoints>();
+        var records = app.Services.GetRequiredService<RecordEndpoints>();
+        var boards = app.Services.GetRequiredService<BoardEndpoints>();
+        var database = app.Services.GetRequiredService<Database>();
+        var version = options.VersionNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        app.MapPost(basePath + "register.php", accounts.RegisterAsync);
+        app.MapPost(basePath + "login.php", accounts.LoginAsync);
+        app.MapGet(basePath + "VersionNumber_get.php", (HttpContext c) => Answers.Text(c, version));
+        app.MapPost(basePath + "Save_Profile.php", records.SaveProfileAsync);
+        app.MapPost(basePath + "Load_Profile.php", records.LoadProfileAsync);
+        app.MapPost(basePath + "Save_Highscore.php", records.SaveHighscoreAsync);
+        app.MapPost(basePath + "Load_Highscore.php", records.LoadHighscoreAsync);
+        app.MapPost(basePath + "Save_Resources.php", records.SaveResourcesAsync);
+        app.MapPost(basePath + "Load_Resources.php", records.LoadResourcesAsync);
+        app.MapPost(basePath + "GetHighscores_TopRated.php", boards.TopRatedAsync);
+        app.MapPost(basePath + "GetHighscores_Rivals.php", boards.RivalsAsync);
+        app.MapPost(basePath + "GetHighscores_Region.php", boards.RegionAsync);
+
+        // Liveness (no database) and readiness (one query) for load balancers and the game's embedded start.
+        app.MapGet("/health", (HttpContext c) => Answers.Text(c, "ok"));
+        app.MapGet("/health/ready", async (HttpContext c) =>
+        {
+            await using var connection = await database.OpenAsync(c.RequestAborted);
+            await using var command = connection.Command("SELECT COUNT(*) FROM board_revisions");
+            await command.ExecuteScalarAsync(c.RequestAborted);
+            await Answers.Text(c, "ready");
+        });
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, ServerOptions options)
+    {
+        logging.ClearProviders();
+        logging.SetMinimumLevel(options.MinimumLogLevel);
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        if (options.ConsoleLogs)
+            logging.AddJsonConsole(json =>
+            {
+                json.IncludeScopes = false;
+                json.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+                json.UseUtcTimestamp = true;
+            });
+    }
+
+    internal static string NormaliseBasePath(string basePath)
+    {
+        var trimmed = basePath.Trim().Trim('/');
+        return trimmed.Length == 0 ? "/" : "/" + trimmed + "/";
+    }
+
+    /// <summary>Inside the game the host process owns Ctrl+C and SIGTERM; the server only stops when asked.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,74 @@
+using Microsoft.Extensions.Logging;
+
+namespace Gravenmoor.Server;
+
+/// <summary>Everything the game server needs to start: where to listen, where to store, and its limits.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>Listening URL(s), separated by ';'. Port 0 picks a free port.</summary>
+    public string Urls { get; set; } = "http://127.0.0.1:0";
+
+    /// <summary>Path of the SQLite file, used when <see cref="PostgresConnectionString"/> is empty.</summary>
+    public string SqlitePath { get; set; } = "gravenmoor.db";
+
+    /// <summary>PostgreSQL connection string; when set, it replaces SQLite.</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>Path under which the game's endpoints live; always normalised to start and end with '/'.</summary>
+    public string BasePath { get; set; } = "/Gravenmoor1/";
+
+    /// <summary>The latest released version number that the version endpoint answers.</summary>
+    public int VersionNumber { get; set; } = 1;
+
+    /// <summary>PBKDF2-SHA256 iterations for new password hashes. Only tests should lower it.</summary>
+    public int PasswordIterations { get; set; } = PasswordHashing.ShippedIterations;
+
+    /// <summary>How many password hashes may run at once (they are CPU bound by design).</summary>
+    public int HashConcurrency { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
+
+    /// <summary>How long a session token stays valid after login or registration.</summary>
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(365);
+
+    /// <summary>Largest accepted request body, in bytes.</summary>
+    public int MaxBodyBytes { get; set; } = 8 * 1024;
+
+    /// <summary>Login and registration throttling.</summary>
+    public ThrottleOptions Throttle { get; set; } = new();
+
+    /// <summary>Lowest level written to the log.</summary>
+    public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
+
+    /// <summary>Write structured (JSON) log lines to the console.</summary>
+    public bool ConsoleLogs { get; set; } = true;
+
+    /// <summary>Stop on Ctrl+C / SIGTERM; for the stand-alone process, not for an embedded server.</summary>
+    public bool HandleProcessSignals { get; set; }
+}
+
+/// <summary>Token buckets per address, and back-off after failures per (e-mail, address).</summary>
+public sealed class ThrottleOptions
+{
+    /// <summary>Login attempts an address may make in a burst.</summary>
+    public int LoginBurstPerAddress { get; set; } = 20;
+
+    /// <summary>Login attempts an address regains per minute.</summary>
+    public double LoginPerMinutePerAddress { get; set; } = 20;
+
+    /// <summary>Registrations an address may make in a burst.</summary>
+    public int RegisterBurstPerAddress { get; set; } = 10;
+
+    /// <summary>Registrations an address regains per minute.</summary>
+    public double RegisterPerMinutePerAddress { get; set; } = 0.5;
+
+    /// <summary>Failed attempts for one (e-mail, address) before back-off starts.</summary>
+    public int FreeFailures { get; set; } = 5;
+
+    /// <summary>First back-off delay; it doubles with every further failure.</summary>
+    public TimeSpan BackoffBase { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Longest back-off delay.</summary>
+    public TimeSpan BackoffMax { get; set; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>No throttling at all (load benchmarks only).</summary>
+    public bool Disabled { get; set; }
+}

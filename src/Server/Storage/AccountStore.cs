@@ -1,0 +1,98 @@
+using System.Data.Common;
+
+namespace Gravenmoor.Server.Storage;
+
+internal enum RegisterOutcome { Created, NameTaken, EmailTaken }
+
+internal sealed record LoginAccount(long Id, string UserId, string PasswordHash);
+
+internal sealed record SessionOwner(long AccountId, string UserKey);
+
+/// <summary>Accounts and their sessions.</summary>
+internal sealed class AccountStore(Database database, TimeProvider clock)
+{
+    public async Task<RegisterOutcome> RegisterAsync(string userId, string email, string passwordHash, string region, string tokenHash, DateTimeOffset expires, CancellationToken ct)
+    {
+        var userKey = Keys.User(userId);
+        var emailKey = Keys.Email(email);
+        try
+        {
+            return await database.WriteAsync(async (connection, transaction) =>
+            {
+                var taken = await TakenAsync(connection, transaction, userKey, emailKey, ct);
+                if (taken is { } outcome) return outcome;
+                await using var insert = connection.Command(
+                    "INSERT INTO accounts (user_id, user_key, email, email_key, password_hash, region, created_ms) " +
+                    "VALUES (@user_id, @user_key, @email, @email_key, @hash, @region, @now) RETURNING id", transaction)
+                    .With("@user_id", userId).With("@user_key", userKey).With("@email", email).With("@email_key", emailKey)
+                    .With("@hash", passwordHash).With("@region", region).With("@now", clock.GetUtcNow().ToUnixTimeMilliseconds());
+                var id = await insert.ScalarLongAsync(ct);
+                await InsertSessionAsync(connection, transaction, id, tokenHash, expires, ct);
+                return RegisterOutcome.Created;
+            }, ct);
+        }
+        catch (DbException)
+        {
+            // Two registrations raced past the check (PostgreSQL, concurrent transactions): the unique index decided.
+            await using var connection = await database.OpenAsync(ct);
+            return await TakenAsync(connection, null, userKey, emailKey, ct) ?? throw new InvalidOperationException("registration failed");
+        }
+    }
+
+    public async Task<LoginAccount?> FindByEmailAsync(string email, CancellationToken ct)
+    {
+        await using var connection = await database.OpenAsync(ct);
+        await using var command = connection.Command("SELECT id, user_id, password_hash FROM accounts WHERE email_key = @email_key")
+            .With("@email_key", Keys.Email(email));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? new LoginAccount(reader.GetInt64(0), reader.GetString(1), reader.GetString(2)) : null;
+    }
+
+    public Task OpenSessionAsync(long accountId, string tokenHash, DateTimeOffset expires, CancellationToken ct) =>
+        database.WriteAsync(async (connection, transaction) =>
+        {
+            await using var purge = connection.Command("DELETE FROM sessions WHERE account_id = @id AND expires_ms < @now", transaction)
+                .With("@id", accountId).With("@now", clock.GetUtcNow().ToUnixTimeMilliseconds());
+            await purge.ExecuteNonQueryAsync(ct);
+            await InsertSessionAsync(connection, transaction, accountId, tokenHash, expires, ct);
+            return 0;
+        }, ct);
+
+    public async Task<SessionOwner?> FindSessionAsync(string tokenHash, CancellationToken ct)
+    {
+        await using var connection = await database.OpenAsync(ct);
+        await using var command = connection.Command(
+            "SELECT a.id, a.user_key FROM sessions s JOIN accounts a ON a.id = s.account_id WHERE s.token_hash = @hash AND s.expires_ms > @now")
+            .With("@hash", tokenHash).With("@now", clock.GetUtcNow().ToUnixTimeMilliseconds());
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? new SessionOwner(reader.GetInt64(0), reader.GetString(1)) : null;
+    }
+
+    private static async Task<RegisterOutcome?> TakenAsync(DbConnection connection, DbTransaction? transaction, string userKey, string emailKey, CancellationToken ct)
+    {
+        await using var command = connection.Command(
+            "SELECT COALESCE(MAX(CASE WHEN user_key = @user_key THEN 1 ELSE 0 END), 0), COALESCE(MAX(CASE WHEN email_key = @email_key THEN 1 ELSE 0 END), 0) " +
+            "FROM accounts WHERE user_key = @user_key OR email_key = @email_key", transaction)
+            .With("@user_key", userKey).With("@email_key", emailKey);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        await reader.ReadAsync(ct);
+        if (reader.GetInt64(0) != 0) return RegisterOutcome.NameTaken;
+        if (reader.GetInt64(1) != 0) return RegisterOutcome.EmailTaken;
+        return null;
+    }
+
+    private static async Task InsertSessionAsync(DbConnection connection, DbTransaction transaction, long accountId, string tokenHash, DateTimeOffset expires, CancellationToken ct)
+    {
+        await using var command = connection.Command("INSERT INTO sessions (token_hash, account_id, expires_ms) VALUES (@hash, @id, @expires)", transaction)
+            .With("@hash", tokenHash).With("@id", accountId).With("@expires", expires.ToUnixTimeMilliseconds());
+        await command.ExecuteNonQueryAsync(ct);
+    }
+}
+
+/// <summary>Case-insensitive comparison keys: user names for uniqueness and look-up, e-mails trimmed as well.</summary>
+internal static class Keys
+{
+    public static string User(string userId) => userId.ToLowerInvariant();
+
+    public static string Email(string email) => email.Trim().ToLowerInvariant();
+}

@@ -1,0 +1,28 @@
+using System.Data;
+using System.Data.Common;
+using Npgsql;
+
+namespace Gravenmoor.Server.Storage;
+
+/// <summary>PostgreSQL through a pooled data source; each write is its own read-committed transaction.</summary>
+internal sealed class PostgresDatabase(string connectionString) : Database
+{
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+
+    public override SqlDialect Dialect => SqlDialect.Postgres;
+
+    public override async Task<DbConnection> OpenAsync(CancellationToken ct) => await source.OpenConnectionAsync(ct);
+
+    public override DbTransaction BeginSnapshot(DbConnection connection) => ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.RepeatableRead);
+
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await source.OpenConnectionAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync(ct);
+        return result;
+    }
+
+    public override ValueTask DisposeAsync() => source.DisposeAsync();
+}
