@@ -90,7 +90,7 @@ public static class Rotation
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
-        return angle == 0f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        return angle <= maxDegrees ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
     /// <summary>Shortest rotation taking direction a onto direction b.</summary>

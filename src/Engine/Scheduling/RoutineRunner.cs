@@ -19,7 +19,17 @@ internal sealed class RoutineRunner
         this.log = log;
     }
 
-    public int Count => active.Count;
+    /// <summary>Routines still running (stopped ones leave the list at the next resume pass).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (Routine r in active)
+                if (!r.IsDone) n++;
+            return n;
+        }
+    }
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {

@@ -16,6 +16,7 @@ public class LifecycleTests
             configuredBeforeAwake = journal.Count; // builder runs before any Awake
         });
         f.World.Scenes.Register(1, "Second", _ => { });
+        f.World.Clock.FirstFrameDeltaTime = 0.02f;
         f.Start();
         Assert.Equal(0, configuredBeforeAwake);
         Assert.Equal(["A.Awake", "A.OnEnable"], journal);
