@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
+using Gravenmoor.Engine.Timing;
 
 namespace Gravenmoor.Bench.Core;
 
