@@ -1,5 +1,6 @@
 using Gravenmoor.Engine.Input;
 using Gravenmoor.Engine.Logging;
+using Gravenmoor.Engine.Platform;
 using Gravenmoor.Engine.Randomness;
 using Gravenmoor.Engine.Scenes;
 using Gravenmoor.Engine.Scheduling;
@@ -28,6 +29,7 @@ public sealed class World : IDisposable
         Random = new RandomSource(seed);
         Settings = settings ?? SettingsStore.InMemory();
         Input = new InputState();
+        Platform = new HeadlessPlatform(Clock);
         Objects = new Core.ObjectRegistry();
         Lifecycle = new Core.Lifecycle(this);
         DelayedCalls = new DelayedCallQueue(Clock, Logger);
@@ -49,6 +51,9 @@ public sealed class World : IDisposable
     public SettingsStore Settings { get; }
     public InputState Input { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Device services (vibration, links, clipboard, quit); the host replaces the headless default.</summary>
+    public IPlatformServices Platform { get; set; }
 
     internal Core.ObjectRegistry Objects { get; }
     internal Core.Lifecycle Lifecycle { get; }
