@@ -1,0 +1,111 @@
+using Gravenmoor.Engine.Core;
+
+namespace Gravenmoor.Engine.Audio;
+
+/// <summary>
+/// The software mixer. After LateUpdate of every frame it renders exactly the frame's real (unscaled)
+/// time at <see cref="SampleRate"/> (fractions of a sample carry over to the next frame), so sounds
+/// go on while game time is paused unless the game pauses them. Every enabled <see cref="AudioSource"/>
+/// is mixed, in the order it was enabled, into one interleaved stereo block, which is scaled by
+/// <see cref="MasterVolume"/>, soft-clipped and handed to every sink. The same calls give the same
+/// samples on every run.
+/// </summary>
+public sealed class AudioSystem : WorldSystem
+{
+    /// <summary>Output rate of the mixer, in frames per second.</summary>
+    public const int SampleRate = 48000;
+
+    readonly List<AudioSource> sources = new();
+    readonly List<AudioListener> listeners = new();
+    readonly List<IAudioSink> sinks = new();
+    float[] block = new float[2 * SampleRate / 30];
+    double carriedFrames;
+    float masterVolume = 1f;
+    bool warnedListeners;
+
+    /// <summary>Overall level 0..1, applied before the soft clipper.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Sources currently enabled on active objects.</summary>
+    public int SourceCount => sources.Count;
+
+    /// <summary>Stereo frames rendered since the world started.</summary>
+    public long FramesRendered { get; private set; }
+
+    public void AddSink(IAudioSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        if (!sinks.Contains(sink)) sinks.Add(sink);
+    }
+
+    public void RemoveSink(IAudioSink sink) => sinks.Remove(sink);
+
+    internal void Register(AudioSource source)
+    {
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
+    internal void Unregister(AudioSource source) => sources.Remove(source);
+
+    internal void Register(AudioListener listener)
+    {
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+        if (listeners.Count > 1 && !warnedListeners)
+        {
+            warnedListeners = true;
+            listener.SceneObject.World.Logger.Warning(
+                $"There are {listeners.Count} audio listeners in the scene; only the one on '{listeners[0].Name}' is heard.");
+        }
+    }
+
+    internal void Unregister(AudioListener listener) => listeners.Remove(listener);
+
+    public override void AfterLateUpdate(float deltaTime)
+    {
+        float real = World.CurrentOrNull?.Clock.UnscaledDeltaTime ?? deltaTime;
+        RenderSeconds(real);
+    }
+
+    /// <summary>Renders <paramref name="seconds"/> of sound, carrying the fraction of a frame left over.</summary>
+    internal int RenderSeconds(double seconds)
+    {
+        if (!(seconds > 0)) return 0;
+        double exact = seconds * SampleRate + carriedFrames;
+        int frames = (int)Math.Floor(exact);
+        carriedFrames = exact - frames;
+        RenderFrames(frames);
+        return frames;
+    }
+
+    /// <summary>Mixes <paramref name="frames"/> stereo frames and sends them to the sinks.</summary>
+    internal void RenderFrames(int frames)
+    {
+        if (frames <= 0) return;
+        if (block.Length < 2 * frames) block = new float[2 * frames];
+        Span<float> output = block.AsSpan(0, 2 * frames);
+        output.Clear();
+
+        ListenerPose pose = CurrentListener();
+        // A source may stop itself while rendering but never leaves the list here; iterate by index anyway.
+        for (int i = 0; i < sources.Count; i++) sources[i].Render(output, frames, SampleRate, pose);
+
+        SoftClipper.Apply(output, masterVolume);
+        FramesRendered += frames;
+        for (int i = sinks.Count - 1; i >= 0; i--)
+        {
+            if (i >= sinks.Count) continue;
+            sinks[i].Write(output, SampleRate);
+        }
+    }
+
+    ListenerPose CurrentListener()
+    {
+        if (listeners.Count == 0) return default;
+        Transform t = listeners[0].Transform;
+        return new ListenerPose(true, t.Position, t.Right);
+    }
+}
