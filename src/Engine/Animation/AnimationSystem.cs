@@ -1,0 +1,61 @@
+using Gravenmoor.Engine.Core;
+
+namespace Gravenmoor.Engine.Animation;
+
+/// <summary>
+/// Advances every enabled animator once per frame, after the physics steps, on game time (or real
+/// time for animators in <see cref="AnimatorUpdateMode.UnscaledTime"/>), then fires the events all of
+/// them reached in the order they happened within the frame. Events fire after every pose is written,
+/// so a receiver that plays another state or sets parameters affects the next frame.
+/// </summary>
+public sealed class AnimationSystem : WorldSystem
+{
+    readonly World world;
+    readonly List<Animator> animators = new();
+    readonly List<PendingAnimationEvent> pending = new();
+    static readonly Comparison<PendingAnimationEvent> inTimeOrder = PendingAnimationEvent.Compare;
+
+    AnimationSystem(World world) => this.world = world;
+
+    /// <summary>The world's animation system, added on first use; hosts may call this at start-up to fix its place among systems.</summary>
+    public static AnimationSystem Install(World world) =>
+        world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem(world));
+
+    public int AnimatorCount => animators.Count;
+
+    internal void Register(Animator animator)
+    {
+        if (animator.systemIndex >= 0) return;
+        animator.systemIndex = animators.Count;
+        animators.Add(animator);
+    }
+
+    internal void Unregister(Animator animator)
+    {
+        int i = animator.systemIndex;
+        if (i < 0 || i >= animators.Count || animators[i] != animator) return;
+        Animator last = animators[^1];
+        animators[i] = last;
+        last.systemIndex = i;
+        animators.RemoveAt(animators.Count - 1);
+        animator.systemIndex = -1;
+    }
+
+    public override void Animate(float deltaTime)
+    {
+        float unscaled = world.Clock.UnscaledDeltaTime;
+        pending.Clear();
+        for (int i = 0; i < animators.Count; i++)
+        {
+            Animator a = animators[i];
+            a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : deltaTime, pending);
+        }
+        if (pending.Count == 0) return;
+        if (pending.Count > 1) pending.Sort(inTimeOrder);
+        // Receivers may start or stop animators; the list of events of this frame is already fixed.
+        PendingAnimationEvent[] due = pending.ToArray();
+        pending.Clear();
+        foreach (PendingAnimationEvent e in due)
+            if (!e.Animator.IsDestroyed) e.Animator.Fire(e);
+    }
+}
