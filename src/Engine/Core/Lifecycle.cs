@@ -100,7 +100,8 @@ internal sealed class Lifecycle
         {
             Behaviour b = pendingStart[i];
             if (b.IsDestroyed) continue;
-            if (!b.IsActiveAndEnabled) { pendingStart[write++] = b; continue; }
+            // A copy that destroyed itself on waking (a second singleton) never starts.
+            if (!b.IsActiveAndEnabled || b.SceneObject.destroyRequested) { pendingStart[write++] = b; continue; }
             b.started = true;
             if (b.hooks.Update) update.Add(b);
             if (b.hooks.FixedUpdate) fixedUpdate.Add(b);
