@@ -7,6 +7,7 @@ namespace Gravenmoor.Server.Storage;
 /// <summary>
 /// One SQLite file in WAL mode with synchronous=FULL. SQLite has a single writer anyway, so all writes go through one
 /// connection that commits the queued ones together (group commit): one fsync acknowledges a whole batch.
+/// A file is served by one server process.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
@@ -16,6 +17,9 @@ internal sealed class SqliteDatabase : Database
     private readonly SqliteConnection writer;
     private readonly Channel<IWrite> queue = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writerLoop;
+    private readonly Task checkpointLoop;
+    private readonly CancellationTokenSource stopping = new();
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(500);
 
     public SqliteDatabase(string path)
     {
@@ -32,10 +36,11 @@ internal sealed class SqliteDatabase : Database
         writer.Open();
         using (var pragma = writer.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000;";
+            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0;";
             pragma.ExecuteNonQuery();
         }
         writerLoop = Task.Run(RunWriterAsync);
+        checkpointLoop = Task.Run(RunCheckpointsAsync);
     }
 
     public override SqlDialect Dialect => SqlDialect.Sqlite;
@@ -60,6 +65,9 @@ internal sealed class SqliteDatabase : Database
     {
         queue.Writer.TryComplete();
         await writerLoop;
+        await stopping.CancelAsync();
+        await checkpointLoop;
+        await using (var final = writer.Command("PRAGMA wal_checkpoint(TRUNCATE)")) await final.ExecuteNonQueryAsync();
         await writer.DisposeAsync();
         SqliteConnection.ClearAllPools();
     }
@@ -75,36 +83,47 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    // Each write runs in its own savepoint, so one failing write does not undo the others of its batch.
+    // Fast path: the whole batch in one transaction. If any write throws, the batch is rolled back and each write
+    // runs again in a transaction of its own, so one bad write cannot undo or fail the others.
     private async Task CommitBatchAsync(List<IWrite> batch)
     {
-        var succeeded = new List<IWrite>(batch.Count);
+        if (batch.Count > 1 && await TryCommitAsync(batch)) return;
+        foreach (var write in batch) await TryCommitAsync([write]);
+    }
+
+    private async Task<bool> TryCommitAsync(IReadOnlyList<IWrite> writes)
+    {
         try
         {
             await using var transaction = (SqliteTransaction)await writer.BeginTransactionAsync();
-            foreach (var write in batch)
-            {
-                await Exec("SAVEPOINT w", transaction);
-                try
-                {
-                    await write.RunAsync(writer, transaction);
-                    await Exec("RELEASE w", transaction);
-                    succeeded.Add(write);
-                }
-                catch (Exception e)
-                {
-                    await Exec("ROLLBACK TO w; RELEASE w", transaction);
-                    write.Fail(e);
-                }
-            }
+            foreach (var write in writes) await write.RunAsync(writer, transaction);
             await transaction.CommitAsync();
         }
         catch (Exception e)
         {
-            foreach (var write in succeeded) write.Fail(e);
-            return;
+            if (writes.Count == 1) writes[0].Fail(e);
+            return false;
         }
-        foreach (var write in succeeded) write.Complete();
+        foreach (var write in writes) write.Complete();
+        return true;
+    }
+
+    // Checkpoints run beside the writer (PASSIVE never blocks it), so a commit never waits for one.
+    private async Task RunCheckpointsAsync()
+    {
+        await using var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync();
+        while (!stopping.IsCancellationRequested)
+        {
+            try
+            {
+                await Task.Delay(CheckpointInterval, stopping.Token);
+                await using var command = connection.Command("PRAGMA wal_checkpoint(PASSIVE)");
+                await command.ExecuteNonQueryAsync();
+            }
+            catch (OperationCanceledException) { return; }
+            catch (SqliteException) { }
+        }
     }
 
     private async Task Exec(string sql, SqliteTransaction transaction)
