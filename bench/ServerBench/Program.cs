@@ -24,23 +24,24 @@ Console.WriteLine($"# {storage.Name}: seeded {settings.Accounts:N0} accounts in 
 
 var wrk = new WrkRunner(settings, server.Url);
 var results = new List<WrkResult>();
-results.Add(await wrk.RunAsync("health", "/health", null, null));
+bool Wanted(string name) => settings.Only is null || settings.Only.Split(',').Any(name.StartsWith);
+if (Wanted("health")) results.Add(await wrk.RunAsync("health", "/health", null, null));
 foreach (var board in new[] { "a", "c" })
 {
-    results.Add(await wrk.RunAsync($"top rated {board}", "/Gravenmoor1/GetHighscores_TopRated.php", "top.lua", board));
-    results.Add(await wrk.RunAsync($"rivals {board}", "/Gravenmoor1/GetHighscores_Rivals.php", "rivals.lua", board));
-    results.Add(await wrk.RunAsync($"region {board}", "/Gravenmoor1/GetHighscores_Region.php", "region.lua", board));
+    if (Wanted("top")) results.Add(await wrk.RunAsync($"top rated {board}", "/Gravenmoor1/GetHighscores_TopRated.php", "top.lua", board));
+    if (Wanted("rivals")) results.Add(await wrk.RunAsync($"rivals {board}", "/Gravenmoor1/GetHighscores_Rivals.php", "rivals.lua", board));
+    if (Wanted("region")) results.Add(await wrk.RunAsync($"region {board}", "/Gravenmoor1/GetHighscores_Region.php", "region.lua", board));
 }
-results.Add(await wrk.RunAsync("saves (highscore+resources)", "/Gravenmoor1/Save_Highscore.php", "saves.lua", null));
-if (!settings.SkipLogin) results.Add(await wrk.RunAsync("login (PBKDF2 600k)", "/Gravenmoor1/login.php", "login.lua", null));
-results.Add(await wrk.RunAsync("mixed saves + rivals", "/Gravenmoor1/Save_Highscore.php", "saves.lua", null, mixRivals: true));
+if (Wanted("saves")) results.Add(await wrk.RunAsync("saves (highscore+resources)", "/Gravenmoor1/Save_Highscore.php", "saves.lua", null));
+if (!settings.SkipLogin && Wanted("login")) results.Add(await wrk.RunAsync("login (PBKDF2 600k)", "/Gravenmoor1/login.php", "login.lua", null));
+if (Wanted("mixed")) results.Add(await wrk.RunAsync("mixed saves + rivals", "/Gravenmoor1/Save_Highscore.php", "saves.lua", null, mixRivals: true));
 
 Console.WriteLine();
 Console.WriteLine("| scenario | req/s | p50 ms | p99 ms | req per CPU-second | errors |");
 Console.WriteLine("|---|---:|---:|---:|---:|---:|");
 foreach (var r in results)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Name} | {r.RequestsPerSecond:F0} | {r.P50Ms:F2} | {r.P99Ms:F2} | {r.RequestsPerCpuSecond:F0} | {r.Errors} |"));
-var health = results[0].RequestsPerSecond;
+var health = results.FirstOrDefault(r => r.Name == "health")?.RequestsPerSecond ?? double.NaN;
 foreach (var r in results.Where(r => r.Name.StartsWith("top rated", StringComparison.Ordinal)))
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Name}: {100 * r.RequestsPerSecond / health:F0}% of health throughput"));
 

@@ -56,12 +56,7 @@ internal sealed class BoardStore(Database database)
     public const int RegionRows = 100;
     public const int RivalRows = 7;
 
-    public async Task<long> RevisionAsync(BoardDefinition board, CancellationToken ct)
-    {
-        await using var connection = await database.OpenAsync(ct);
-        await using var command = connection.Command("SELECT rev FROM board_revisions WHERE board = @board").With("@board", board.Name);
-        return await command.ScalarLongAsync(ct);
-    }
+    public Task<long> RevisionAsync(BoardDefinition board, CancellationToken ct) => database.BoardRevisionAsync(board.Name, ct);
 
     public async Task<List<BoardRow>> TopAsync(BoardDefinition board, CancellationToken ct)
     {

@@ -20,6 +20,14 @@ internal abstract class Database : IAsyncDisposable
     /// <summary>Runs work in a write transaction; the result is returned only after the commit is durable.</summary>
     public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
 
+    /// <summary>The board's revision: it changes in the same transaction as every change of that board.</summary>
+    public virtual async Task<long> BoardRevisionAsync(string board, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var command = connection.Command("SELECT rev FROM board_revisions WHERE board = @board").With("@board", board);
+        return await command.ScalarLongAsync(ct);
+    }
+
     public abstract ValueTask DisposeAsync();
 
     public static Database Open(ServerOptions options) =>

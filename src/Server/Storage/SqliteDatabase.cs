@@ -18,6 +18,8 @@ internal sealed class SqliteDatabase : Database
     private readonly Channel<IWrite> queue = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writerLoop;
     private readonly Task checkpointLoop;
+    private long commits;
+    private RevisionSnapshot revisions = new(-1, new Dictionary<string, long>());
     private readonly CancellationTokenSource stopping = new();
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(500);
 
@@ -50,6 +52,22 @@ internal sealed class SqliteDatabase : Database
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(ct);
         return connection;
+    }
+
+    // Only this process writes the file, so the revisions can change only when its writer commits: read them again
+    // only then. The commit count is taken before the read, so a value is never tagged newer than what it saw.
+    public override async Task<long> BoardRevisionAsync(string board, CancellationToken ct)
+    {
+        var generation = Interlocked.Read(ref commits);
+        var known = revisions;
+        if (known.Generation == generation && known.Values.TryGetValue(board, out var rev)) return rev;
+        var values = new Dictionary<string, long>();
+        await using (var connection = await OpenAsync(ct))
+        await using (var command = connection.Command("SELECT board, rev FROM board_revisions"))
+        await using (var reader = await command.ExecuteReaderAsync(ct))
+            while (await reader.ReadAsync(ct)) values[reader.GetString(0)] = reader.GetInt64(1);
+        revisions = new RevisionSnapshot(generation, values);
+        return values.GetValueOrDefault(board);
     }
 
     public override DbTransaction BeginSnapshot(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: true);
@@ -98,6 +116,7 @@ internal sealed class SqliteDatabase : Database
             await using var transaction = (SqliteTransaction)await writer.BeginTransactionAsync();
             foreach (var write in writes) await write.RunAsync(writer, transaction);
             await transaction.CommitAsync();
+            Interlocked.Increment(ref commits);
         }
         catch (Exception e)
         {
@@ -131,6 +150,8 @@ internal sealed class SqliteDatabase : Database
         await using var command = writer.Command(sql, transaction);
         await command.ExecuteNonQueryAsync();
     }
+
+    private sealed record RevisionSnapshot(long Generation, Dictionary<string, long> Values);
 
     private interface IWrite
     {
