@@ -12,8 +12,8 @@ public sealed class AnimationSystem : WorldSystem
 {
     readonly World world;
     readonly List<Animator> animators = new();
-    readonly List<PendingAnimationEvent> pending = new();
-    static readonly Comparison<PendingAnimationEvent> inTimeOrder = PendingAnimationEvent.Compare;
+    List<PendingAnimationEvent> pending = new(), firing = new();
+    static readonly IComparer<PendingAnimationEvent> inTimeOrder = Comparer<PendingAnimationEvent>.Create(PendingAnimationEvent.Compare);
 
     AnimationSystem(World world) => this.world = world;
 
@@ -52,10 +52,11 @@ public sealed class AnimationSystem : WorldSystem
         }
         if (pending.Count == 0) return;
         if (pending.Count > 1) pending.Sort(inTimeOrder);
-        // Receivers may start or stop animators; the list of events of this frame is already fixed.
-        PendingAnimationEvent[] due = pending.ToArray();
+        // Receivers may start or stop animators; the events of this frame are already fixed.
+        (pending, firing) = (firing, pending);
         pending.Clear();
-        foreach (PendingAnimationEvent e in due)
+        foreach (PendingAnimationEvent e in firing)
             if (!e.Animator.IsDestroyed) e.Animator.Fire(e);
+        firing.Clear();
     }
 }
