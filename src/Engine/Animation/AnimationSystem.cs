@@ -48,15 +48,17 @@ public sealed class AnimationSystem : WorldSystem
         for (int i = 0; i < animators.Count; i++)
         {
             Animator a = animators[i];
+            if (a.IsDestroyed) continue;
             a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : deltaTime, pending);
         }
         if (pending.Count == 0) return;
         if (pending.Count > 1) pending.Sort(inTimeOrder);
-        // Receivers may start or stop animators; the events of this frame are already fixed.
+        // Receivers may start or stop animators; the events of this frame are already fixed, but an
+        // animator switched off by an earlier event fires no more.
         (pending, firing) = (firing, pending);
         pending.Clear();
         foreach (PendingAnimationEvent e in firing)
-            if (!e.Animator.IsDestroyed) e.Animator.Fire(e);
+            if (e.Animator.IsActiveAndEnabled) e.Animator.Fire(e);
         firing.Clear();
     }
 }

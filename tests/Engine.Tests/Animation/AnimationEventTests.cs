@@ -104,6 +104,18 @@ public class AnimationEventTests
     }
 
     [Fact]
+    public void An_event_that_deactivates_its_object_stops_the_later_events_of_the_same_frame()
+    {
+        var clip = new AnimationClip("Vanish", 1f).AddEvent(0.1f, nameof(EventRecorder.Hide)).AddEvent(0.2f, nameof(EventRecorder.Step));
+        EventRecorder recorder = null!;
+        using var rig = new AnimationRig(() => recorder = AnimationRig.Animated("Prop", AnimationRig.SingleState(clip)).AddComponent<EventRecorder>());
+
+        rig.Run(1, 0.3);
+
+        Assert.Equal(["Hide"], recorder.Calls.Select(c => c.name));
+    }
+
+    [Fact]
     public void Event_at_the_end_of_an_attack_fires_while_the_state_fades_out()
     {
         var idle = new AnimationClip("Idle", 1f, loop: true);

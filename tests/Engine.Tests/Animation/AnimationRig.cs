@@ -80,4 +80,5 @@ sealed class EventRecorder : Behaviour
     public void WithString(string value) => Record(nameof(WithString), value);
     public void AttackFinished() => Record(nameof(AttackFinished));
     public void Blow() => Record(nameof(Blow));
+    public void Hide() { Record(nameof(Hide)); SceneObject.SetActive(false); }
 }

@@ -88,6 +88,25 @@ public class PlayAndStateInfoTests
         Assert.Equal(0f, animator.GetCurrentStateInfo(0).NormalizedTime);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.5f)]
+    [InlineData(2f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 0.5f)] // the animator's own speed multiplies too
+    [InlineData(-1f, 1f, 0f)] // no reverse play: the pose holds
+    public void Speed_parameter_and_animator_speed_scale_the_play_rate(float animSpeed, float animatorSpeed, float expected)
+    {
+        var c = new AnimatorController("Zombie").AddFloat("AnimSpeed", 1f);
+        c.BaseLayer.AddState("Run", new AnimationClip("Default_Run", 1f, loop: true)).SpeedParameter = "AnimSpeed";
+        var (rig, animator) = Rig(c);
+        using var _ = rig;
+        animator.SetFloat("AnimSpeed", animSpeed);
+        animator.Speed = animatorSpeed;
+
+        rig.Run(25, 1.0 / 50);
+
+        Assert.Equal(expected, animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+    }
+
     [Fact]
     public void Misuse_by_name_is_logged_once_and_changes_nothing()
     {
