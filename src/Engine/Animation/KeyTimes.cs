@@ -43,6 +43,4 @@ internal sealed class KeyTimes
         if (modes[lo] == Interpolation.Smooth) t = t * t * (3f - 2f * t);
         return (lo, t);
     }
-
-    public float LastTime => times.Count == 0 ? 0f : times[^1];
 }

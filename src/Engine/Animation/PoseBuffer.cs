@@ -29,8 +29,6 @@ internal sealed class PoseBuffer
         this.warn = warn;
     }
 
-    public int BoundCount => targets.Count;
-
     /// <summary>Puts every bound transform back to its default pose and forgets the bindings.</summary>
     public void RestoreDefaults()
     {

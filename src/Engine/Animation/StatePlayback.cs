@@ -17,7 +17,6 @@ internal sealed class StatePlayback
     /// <summary>Entered since the last advance: events exactly at the entry time fire too.</summary>
     public bool Fresh;
 
-    public double Length => Clip.Length;
     public float NormalizedTime => (float)(Time / Clip.Length);
     public float PreviousNormalizedTime => (float)(PreviousTime / Clip.Length);
     public bool IsPlaying => Clip.Loop || Time < Clip.Length;

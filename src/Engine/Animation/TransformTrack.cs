@@ -23,9 +23,6 @@ public sealed class TransformTrack
     public bool HasRotation => rotationTimes.Count > 0;
     public bool HasScale => scaleTimes.Count > 0;
 
-    /// <summary>Time of the last key of any channel.</summary>
-    public float LastKeyTime => MathF.Max(positionTimes.LastTime, MathF.Max(rotationTimes.LastTime, scaleTimes.LastTime));
-
     public TransformTrack PositionKey(float time, Vector3 localPosition, Interpolation mode = Interpolation.Linear)
     {
         Put(positionTimes, positions, time, localPosition, mode);
