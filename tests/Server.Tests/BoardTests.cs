@@ -141,6 +141,29 @@ public abstract class BoardTests : ServerTestBase
     }
 
     [BackendFact]
+    public async Task Ranks_stay_exact_while_records_move_across_score_blocks()
+    {
+        await SeedAsync(Enumerable.Range(0, 60).Select(i => new SeedPlayer($"block{i:D3}", "Fars", i * 173 % 9000, i % 4, 1000 + i % 3, i * 611 % 5000, 1000)).ToList());
+        var movers = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => Server.NewPlayerAsync()));
+        foreach (var score in new[] { 500, 1023, 1024, 4100, 4100, 8999 })
+            foreach (var (mover, i) in movers.Select((m, i) => (m, i)))
+                await Server.SaveAsync("Save_Highscore.php", mover.Token,
+                    $$"""{"survivalAScore":{{score + i}},"survivalCScore":{{score * 2 - i}},"survivalA_WaveNum":{{i % 3}},"survivalB_WaveNum":0}""");
+
+        await using var database = Server.OpenDatabase();
+        foreach (var board in new[] { "a", "c" })
+        {
+            var oracle = await Seeder.OracleRanksAsync(database, board);
+            foreach (var user in oracle.Keys)
+            {
+                var rows = await BoardAsync("GetHighscores_Rivals.php", ("type", board), ("user_id", user));
+                Assert.Contains(rows, r => r.GetProperty("username").GetString() == user);
+                Assert.All(rows, r => Assert.Equal(oracle[r.GetProperty("username").GetString()!], r.GetProperty("rank").GetInt64()));
+            }
+        }
+    }
+
+    [BackendFact]
     public async Task A_record_shows_in_the_very_next_answer()
     {
         var (first, firstToken) = await Server.NewPlayerAsync("Qom");

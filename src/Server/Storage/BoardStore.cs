@@ -48,7 +48,7 @@ internal sealed class BoardDefinition
 
 /// <summary>
 /// Board queries. One order everywhere: score desc, secondary desc, record time asc, then account; rows without a
-/// record are left out. Ranks are 1 + the number of rows ahead, counted on the board's index.
+/// record are left out. Ranks are 1 + the number of rows ahead (see CountAheadAsync).
 /// </summary>
 internal sealed class BoardStore(Database database)
 {
@@ -133,10 +133,21 @@ internal sealed class BoardStore(Database database)
         return command;
     }
 
+    // Ahead of a player: everyone in a higher block of scores, everyone with a higher score in its own block (both
+    // from the score counts), and the players with the same score who rank higher (from the board's index).
     private static async Task<long> CountAheadAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, object[] key, CancellationToken ct)
     {
-        await using var command = WithKey(connection.Command(
-            $"SELECT COUNT(*) FROM accounts WHERE {board.HasRecord} AND {board.KeyTuple} > {board.KeyParams}", snapshot), board, key);
+        var rest = board.KeyColumns.Skip(1).ToList();
+        var sql =
+            "SELECT " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 1 AND bucket > @block) + " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 0 AND bucket > @score AND bucket < @next_block) + " +
+            $"(SELECT COUNT(*) FROM accounts WHERE {board.HasRecord} AND {board.Score} = @k_{board.Score} " +
+            $"AND ({string.Join(", ", rest)}) > ({string.Join(", ", rest.Select(c => "@k_" + c))}))";
+        var score = Convert.ToInt64(key[0], System.Globalization.CultureInfo.InvariantCulture);
+        var block = score / BoardCounts.BlockSize;
+        await using var command = WithKey(connection.Command(sql, snapshot), board, key)
+            .With("@board", board.Name).With("@block", block).With("@score", score).With("@next_block", (block + 1) * BoardCounts.BlockSize);
         return await command.ScalarLongAsync(ct);
     }
 
@@ -155,7 +166,8 @@ internal sealed class BoardStore(Database database)
 
     private static async Task<List<BoardRow>> BottomAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, CancellationToken ct)
     {
-        await using var count = connection.Command($"SELECT COUNT(*) FROM accounts WHERE {board.HasRecord}", snapshot);
+        await using var count = connection.Command("SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 1", snapshot)
+            .With("@board", board.Name);
         var total = await count.ScalarLongAsync(ct);
         await using var command = connection.Command(
             $"SELECT {board.RowColumns} FROM accounts WHERE {board.HasRecord} ORDER BY {board.OrderAsc} LIMIT {RivalRows}", snapshot);

@@ -55,20 +55,41 @@ internal sealed class RecordStore(Database database, TimeProvider clock)
     public Task SaveHighscoreAsync(long accountId, HighscoreChange change, CancellationToken ct) =>
         database.WriteAsync(async (connection, transaction) =>
         {
-            var max = database.Dialect.Greatest;
+            // Locked for the rest of the transaction, so two saves of one player cannot both move it on the counts.
+            await using var read = connection.Command(
+                $"SELECT a_score, a_wave, a_order, c_score, c_order, b_wave FROM accounts WHERE id = @id{database.Dialect.ForUpdate}", transaction).With("@id", accountId);
+            int aScore, aWave, cScore, bWave;
+            bool hadA, hadC;
+            await using (var reader = await read.ExecuteReaderAsync(ct))
+            {
+                if (!await reader.ReadAsync(ct)) return 0;
+                (aScore, aWave, hadA, cScore, hadC, bWave) = (reader.GetInt32(0), reader.GetInt32(1), !reader.IsDBNull(2), reader.GetInt32(3), !reader.IsDBNull(4), reader.GetInt32(5));
+            }
             var order = -clock.GetUtcNow().ToUnixTimeMilliseconds();
-            await using var a = connection.Command(
-                $"UPDATE accounts SET a_score = {max}(a_score, @score), a_wave = {max}(a_wave, @wave), a_order = @order " +
-                "WHERE id = @id AND (@score > a_score OR @wave > a_wave)", transaction)
-                .With("@score", change.SurvivalAScore).With("@wave", change.SurvivalAWave).With("@order", order).With("@id", accountId);
-            if (await a.ExecuteNonQueryAsync(ct) > 0) await BumpAsync(connection, transaction, "a", ct);
-            await using var c = connection.Command(
-                "UPDATE accounts SET c_score = @score, c_order = @order WHERE id = @id AND @score > c_score", transaction)
-                .With("@score", change.SurvivalCScore).With("@order", order).With("@id", accountId);
-            if (await c.ExecuteNonQueryAsync(ct) > 0) await BumpAsync(connection, transaction, "c", ct);
-            await using var b = connection.Command($"UPDATE accounts SET b_wave = {max}(b_wave, @wave) WHERE id = @id", transaction)
-                .With("@wave", change.SurvivalBWave).With("@id", accountId);
-            await b.ExecuteNonQueryAsync(ct);
+            var betterA = change.SurvivalAScore > aScore || change.SurvivalAWave > aWave;
+            var betterC = change.SurvivalCScore > cScore;
+            var betterB = change.SurvivalBWave > bWave;
+            if (!betterA && !betterC && !betterB) return 0;
+
+            var newAScore = Math.Max(aScore, change.SurvivalAScore);
+            var newCScore = Math.Max(cScore, change.SurvivalCScore);
+            await using var update = connection.Command(
+                "UPDATE accounts SET a_score = @a_score, a_wave = @a_wave, a_order = CASE WHEN @better_a = 1 THEN @order ELSE a_order END, " +
+                "c_score = @c_score, c_order = CASE WHEN @better_c = 1 THEN @order ELSE c_order END, b_wave = @b_wave WHERE id = @id", transaction)
+                .With("@a_score", newAScore).With("@a_wave", Math.Max(aWave, change.SurvivalAWave)).With("@better_a", betterA ? 1 : 0)
+                .With("@c_score", newCScore).With("@better_c", betterC ? 1 : 0).With("@b_wave", Math.Max(bWave, change.SurvivalBWave))
+                .With("@order", order).With("@id", accountId);
+            await update.ExecuteNonQueryAsync(ct);
+            if (betterA)
+            {
+                await BoardCounts.MoveAsync(connection, transaction, "a", hadA ? aScore : null, newAScore, ct);
+                await BumpAsync(connection, transaction, "a", ct);
+            }
+            if (betterC)
+            {
+                await BoardCounts.MoveAsync(connection, transaction, "c", hadC ? cScore : null, newCScore, ct);
+                await BumpAsync(connection, transaction, "c", ct);
+            }
             return 0;
         }, ct);
 

@@ -51,6 +51,20 @@ internal static class Schema
         // Bumped in the same transaction as every change of a board, so a cached board can be checked cheaply.
         "CREATE TABLE board_revisions (board TEXT PRIMARY KEY, rev BIGINT NOT NULL)",
         "INSERT INTO board_revisions (board, rev) VALUES ('a', 0), ('c', 0)",
+        // How many ranked players hold each score (level 0) and each block of 1024 scores (level 1), so a rank is a
+        // sum over a few hundred count rows plus a count of the exact ties, not a walk over everyone ahead.
+        "CREATE TABLE board_score_counts (board TEXT NOT NULL, level INTEGER NOT NULL, bucket BIGINT NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (board, level, bucket))",
+        .. RebuildBoardCounts,
+    ];
+
+    /// <summary>Recomputes the score counts from the accounts (used by the migration, and after bulk loads).</summary>
+    internal static readonly string[] RebuildBoardCounts =
+    [
+        "DELETE FROM board_score_counts",
+        $"INSERT INTO board_score_counts (board, level, bucket, n) SELECT 'a', 0, a_score, COUNT(*) FROM accounts WHERE a_order IS NOT NULL GROUP BY a_score",
+        $"INSERT INTO board_score_counts (board, level, bucket, n) SELECT 'a', 1, a_score / {BoardCounts.BlockSize}, COUNT(*) FROM accounts WHERE a_order IS NOT NULL GROUP BY a_score / {BoardCounts.BlockSize}",
+        $"INSERT INTO board_score_counts (board, level, bucket, n) SELECT 'c', 0, c_score, COUNT(*) FROM accounts WHERE c_order IS NOT NULL GROUP BY c_score",
+        $"INSERT INTO board_score_counts (board, level, bucket, n) SELECT 'c', 1, c_score / {BoardCounts.BlockSize}, COUNT(*) FROM accounts WHERE c_order IS NOT NULL GROUP BY c_score / {BoardCounts.BlockSize}",
     ];
 
     public static async Task MigrateAsync(Database database, CancellationToken ct)

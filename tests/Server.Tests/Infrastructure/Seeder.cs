@@ -37,8 +37,11 @@ internal static class Seeder
                     p[9].Value = player.CReachedMs is { } c ? -c : DBNull.Value;
                     await command.ExecuteNonQueryAsync();
                 }
-                await using var bump = connection.Command("UPDATE board_revisions SET rev = rev + 1", transaction);
-                await bump.ExecuteNonQueryAsync();
+                foreach (var sql in Schema.RebuildBoardCounts.Append("UPDATE board_revisions SET rev = rev + 1"))
+                {
+                    await using var rebuild = connection.Command(sql, transaction);
+                    await rebuild.ExecuteNonQueryAsync();
+                }
                 return 0;
             }, CancellationToken.None);
         }
