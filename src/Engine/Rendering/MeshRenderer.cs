@@ -1,0 +1,66 @@
+using Gravenmoor.Engine.Core;
+
+namespace Gravenmoor.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. Its <see cref="IsVisible"/> follows the main
+/// camera's view; changes are reported to <see cref="IBecameVisibleListener"/> behaviours on the same object.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    Material? shared;
+    bool ownsMaterial;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material as assigned; changes to it reach every renderer that shares it.</summary>
+    public Material? SharedMaterial
+    {
+        get => shared;
+        set { shared = value; ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material: a copy of the shared one is made on first use, so changes stay here.</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (shared != null && !ownsMaterial)
+            {
+                shared = shared.Clone();
+                ownsMaterial = true;
+            }
+            return shared;
+        }
+        set { shared = value; ownsMaterial = value != null; }
+    }
+
+    /// <summary>Data only for now: the host draws no shadow maps yet.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Inside the main camera's view as of the last frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The mesh's bounds in world space.</summary>
+    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);
+    protected override void OnDisable() => RenderSystem.Of(SceneObject.World).Unregister(this);
+
+    internal void NotifyVisibility(bool visible)
+    {
+        IsVisible = visible;
+        foreach (Component c in SceneObject.Components.ToArray())
+        {
+            if (c is not IBecameVisibleListener listener || c is not Behaviour { IsActiveAndEnabled: true }) continue;
+            try
+            {
+                if (visible) listener.OnBecameVisible(); else listener.OnBecameInvisible();
+            }
+            catch (Exception e)
+            {
+                SceneObject.World.Logger.Error($"{c}: {(visible ? "OnBecameVisible" : "OnBecameInvisible")} failed: {e}");
+            }
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Gravenmoor.Engine.Rendering;
+
+/// <summary>One mesh to draw with one material at a world matrix (row-vector convention).</summary>
+public readonly record struct RenderItem(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared);
+
+/// <summary>
+/// A light as the shader takes it: colour already multiplied by intensity; <see cref="Direction"/> is where
+/// the light travels; spot cosines are of the half angles at the cone's rim and where it reaches full strength.
+/// </summary>
+public readonly record struct LightData(LightType Type, Vector3 Position, Vector3 Direction, Vector3 Color, float Range, float SpotCosOuter, float SpotCosInner);
+
+/// <summary>A camera-facing quad.</summary>
+public readonly record struct BillboardItem(Texture? Texture, Color Color, Vector3 Position, Vector2 Size, BillboardFacing Facing, ShaderKind Blend, float DistanceSquared);
+
+/// <summary>Fog as the shader takes it.</summary>
+public readonly record struct FogData(bool Enabled, Color Color, FogMode Mode, float Density, float Start, float End);
+
+/// <summary>What one camera sees this frame, culled and sorted.</summary>
+public sealed class RenderView
+{
+    public Vector3 Position { get; internal set; }
+    public Quaternion Rotation { get; internal set; }
+    public float FieldOfView { get; internal set; }
+    public float Near { get; internal set; }
+
+    /// <summary>The camera's far clip, limited by the quality level's draw distance.</summary>
+    public float Far { get; internal set; }
+    public Color ClearColor { get; internal set; }
+    public CameraClearMode ClearMode { get; internal set; }
+
+    /// <summary>World to camera space, camera looking along +Z (left-handed), row-vector convention.</summary>
+    public Matrix4x4 WorldToCamera { get; internal set; }
+
+    /// <summary>Opaque and cut-out items, near to far.</summary>
+    public List<RenderItem> Opaque { get; } = new();
+
+    /// <summary>Blended items, far to near.</summary>
+    public List<RenderItem> Blended { get; } = new();
+
+    /// <summary>The lights that reach this view, directional ones first, at most the quality level's count.</summary>
+    public List<LightData> Lights { get; } = new();
+
+    /// <summary>Far to near.</summary>
+    public List<BillboardItem> Billboards { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
+
+    internal void Clear()
+    {
+        Opaque.Clear(); Blended.Clear(); Lights.Clear(); Billboards.Clear(); Emitters.Clear();
+    }
+}
+
+/// <summary>The whole frame for the host to draw: views in ascending camera depth, plus ambient and fog.</summary>
+public sealed class RenderFrame
+{
+    readonly List<RenderView> pool = new();
+
+    public List<RenderView> Views { get; } = new();
+    public Color Ambient { get; internal set; }
+    public FogData Fog { get; internal set; }
+    public int FrameNumber { get; internal set; }
+
+    internal RenderView NextView()
+    {
+        if (Views.Count == pool.Count) pool.Add(new RenderView());
+        RenderView v = pool[Views.Count];
+        v.Clear();
+        Views.Add(v);
+        return v;
+    }
+}
