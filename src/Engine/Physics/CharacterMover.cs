@@ -45,37 +45,61 @@ internal sealed class CharacterMover(CharacterController controller)
 
         Depenetrate(ref pos);
 
-        var flags = CollisionFlags.None;
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
         bool walking = horizontal.LengthSquared() > Epsilon * Epsilon;
         float stepUp = wasGrounded && walking ? MathF.Max(controller.StepOffset, 0f) : 0f;
-
-        float up = stepUp + MathF.Max(motion.Y, 0f);
-        float climbed = 0f;
-        if (up > 0f)
+        float feet = pos.Y - g.HalfSegment - g.Radius;
+        int hitCount = hits.Count;
+        Vector3 from = pos;
+        CollisionFlags flags = Passes(ref pos, motion, stepUp, feet, out bool tooHigh);
+        if (tooHigh)
         {
-            climbed = SweepStraight(ref pos, Vector3.UnitY, up, out bool hitAbove, out _);
-            if (hitAbove && motion.Y > 0f) flags |= CollisionFlags.Above;
-        }
-
-        if (walking && Slide(ref pos, horizontal)) flags |= CollisionFlags.Sides;
-
-        float down = MathF.Min(climbed, stepUp) + MathF.Max(-motion.Y, 0f);
-        if (down > 0f)
-        {
-            SweepStraight(ref pos, -Vector3.UnitY, down, out bool hitBelow, out Vector3 n);
-            if (hitBelow) flags |= n.Y >= minFloorY ? CollisionFlags.Below : CollisionFlags.Sides;
+            // Landed on an edge above the step offset: that was no step, so move again without climbing.
+            pos = from;
+            hits.RemoveRange(hitCount, hits.Count - hitCount);
+            flags = Passes(ref pos, motion, 0f, feet, out _);
         }
         end = pos;
         obstacles.Clear();
         return flags;
     }
 
+    CollisionFlags Passes(ref Vector3 pos, Vector3 motion, float stepUp, float feet, out bool tooHigh)
+    {
+        var flags = CollisionFlags.None;
+        tooHigh = false;
+        float startY = pos.Y;
+        float up = stepUp + MathF.Max(motion.Y, 0f);
+        if (up > 0f)
+        {
+            SweepStraight(ref pos, Vector3.UnitY, up, out bool hitAbove, out _, out _);
+            if (hitAbove && motion.Y > 0f) flags |= CollisionFlags.Above;
+        }
+
+        Vector3 horizontal = new(motion.X, 0f, motion.Z);
+        if (horizontal.LengthSquared() > Epsilon * Epsilon && Slide(ref pos, horizontal)) flags |= CollisionFlags.Sides;
+
+        // Back down by whatever the passes above lifted beyond the wanted rise; the ground stops it.
+        float down = MathF.Max(0f, pos.Y - startY - MathF.Max(motion.Y, 0f)) + MathF.Max(-motion.Y, 0f);
+        if (down > 0f)
+        {
+            // Anything met on the way down is ground, a step's edge included; the slope limit only
+            // stops walking up (side pass).
+            SweepStraight(ref pos, -Vector3.UnitY, down, out bool hitBelow, out Vector3 n, out Vector3 point);
+            if (hitBelow)
+            {
+                flags |= CollisionFlags.Below;
+                tooHigh = stepUp > 0f && n.Y < minFloorY && point.Y - feet > stepUp + skin;
+            }
+        }
+        return flags;
+    }
+
     /// <summary>Moves along one direction until blocked; returns the distance covered.</summary>
-    float SweepStraight(ref Vector3 pos, Vector3 dir, float distance, out bool hit, out Vector3 normal)
+    float SweepStraight(ref Vector3 pos, Vector3 dir, float distance, out bool hit, out Vector3 normal, out Vector3 point)
     {
         Vector3 motion = dir * distance;
-        hit = Sweep(pos, motion, out float frac, out normal, out Collider? other, out Vector3 point);
+        hit = Sweep(pos, motion, out float frac, out normal, out Collider? other, out point);
         if (!hit)
         {
             pos += motion;
