@@ -1,0 +1,69 @@
+using Gravenmoor.Engine.Logging;
+using Gravenmoor.Engine.Text;
+using Gravenmoor.Engine.UI;
+using Raylib_cs;
+
+namespace Gravenmoor.Desktop.UI;
+
+/// <summary>
+/// The UI font at a few atlas sizes (text is drawn from the nearest atlas at or above the size, so it stays crisp),
+/// loaded on first use with Latin, Persian presentation forms, Persian digits and punctuation. It is also the
+/// engine's text measurer, from the same glyph advances the drawing uses.
+/// </summary>
+internal sealed class UiFontSet : ITextMeasurer, IDisposable
+{
+    static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96];
+    static readonly int[] Extra = ['\u2022', '\u2026', '\u00D7'];
+
+    readonly string? path;
+    readonly int[] codepoints;
+    readonly Dictionary<int, Font> loaded = new();
+
+    public UiFontSet(string? overridePath, Logger log)
+    {
+        var needed = RtlShaper.AtlasCodepoints.ToArray().Concat(Extra).Distinct().Order().ToArray();
+        codepoints = needed;
+        var choice = FontLocator.Find(overridePath, needed);
+        path = choice.Path;
+        if (!choice.Found || choice.Missing.Count > 0) log.Warning(choice.Message);
+        else log.Info(choice.Message);
+    }
+
+    public Font For(float pixelSize)
+    {
+        int atlas = AtlasSizes[^1];
+        foreach (var s in AtlasSizes)
+            if (s >= pixelSize - 0.5f) { atlas = s; break; }
+        if (loaded.TryGetValue(atlas, out var font)) return font;
+        font = path == null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, atlas, codepoints, codepoints.Length);
+        if (path != null) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        loaded[atlas] = font;
+        return font;
+    }
+
+    public unsafe float Measure(ReadOnlySpan<char> visual, float fontSize)
+    {
+        if (visual.IsEmpty) return 0f;
+        var font = For(fontSize);
+        float scale = fontSize / font.BaseSize;
+        float width = 0f;
+        for (int i = 0; i < visual.Length; i++)
+        {
+            int cp = visual[i];
+            if (char.IsHighSurrogate(visual[i]) && i + 1 < visual.Length) cp = char.ConvertToUtf32(visual[i], visual[++i]);
+            int index = Raylib.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[index];
+            width += (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width) * scale;
+        }
+        return width;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.25f;
+
+    public void Dispose()
+    {
+        if (path != null)
+            foreach (var font in loaded.Values) Raylib.UnloadFont(font);
+        loaded.Clear();
+    }
+}
