@@ -92,16 +92,18 @@ public static class UiPainter
         var color = ToColor(c.Color);
         bool textured = c.Sprite != null;
         if (textured) Rlgl.SetTexture(textures!.Get(c.Sprite!).Id);
+        Rlgl.DisableBackfaceCulling(); // the fan's winding flips with the fill direction
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < points.Count - 1; i++)
         {
-            // Screen Y is down, so the fan turns clockwise; emit counter-clockwise for the default culling.
             Vertex(points[0], c.Rect);
-            Vertex(points[i + 1], c.Rect);
             Vertex(points[i], c.Rect);
+            Vertex(points[i + 1], c.Rect);
         }
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         if (textured) Rlgl.SetTexture(0);
     }
 
