@@ -1,0 +1,125 @@
+using Gravenmoor.Engine;
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Logging;
+using Gravenmoor.Engine.Settings;
+
+namespace Gravenmoor.Game.Core;
+
+/// <summary>
+/// The game state that lives for the whole run: account, records, currency and unlocks in memory,
+/// and the only gateway to the game's own settings-store keys. Every accessor reads or writes the
+/// store at the moment of the call; nothing is cached here.
+/// </summary>
+public sealed class GeneralManager : Behaviour
+{
+    // One world per thread: tests run several games side by side.
+    [ThreadStatic] public static GeneralManager? instance;
+
+    public int versionNumber;
+    public string userID = "";
+    public string email = "";
+    public string region = "";
+    public string fullName = "";
+    public int survivalAScore;
+    public int survivalCScore;
+    public int survivalA_WaveNum;
+    public int survivalA_MaxWaveNum;
+    public int survivalB_WaveNum;
+    public int survivalB_MaxWaveNum;
+    public int zCoins;
+    public int _survB_BuyStatus;
+    public int _survC_BuyStatus;
+    public int rewardStoryCompletion;
+    public List<int> guns = new();
+    public bool toDevelopersFromMain;
+
+    public const string FirstRunKey = "isGameStartedSecondTime";
+    public const string WhichLevelAreWeKey = "whichLevelAreWe";
+    public const string CurHealthInLevelKey = "CurHealthInLevel";
+    public const string VisualEffectsKey = "VisualEffects";
+    public const string RateUsEndGameKey = "RateUs_EndGame";
+    public const string ShowRateUsPanelKey = "ShowRateUsPanel";
+    public const string ShowRateUsPanel2Key = "ShowRateUsPanel2";
+    public const string NotifSurvivalGunsKey = "Notif_SurvivalGuns";
+    public const string CorpseTimeKey = "CorpseTime";
+    public const string UserIdKey = "User_ID";
+
+    static SettingsStore Store => World.Current.Settings;
+
+    /// <summary>Survival B unlocked: any non-zero value reads true; true is stored as 1.</summary>
+    public bool SurvB_BuyStatus
+    {
+        get => _survB_BuyStatus != 0;
+        set => _survB_BuyStatus = value ? 1 : 0;
+    }
+
+    public bool SurvC_BuyStatus
+    {
+        get => _survC_BuyStatus != 0;
+        set => _survC_BuyStatus = value ? 1 : 0;
+    }
+
+    protected override void Awake()
+    {
+        if (!MakeSingleton()) return;
+        toDevelopersFromMain = false;
+    }
+
+    protected override void Start() => InitializeGameVariables();
+
+    /// <summary>The first copy becomes the instance and survives loads; a later copy destroys its whole object.</summary>
+    public bool MakeSingleton()
+    {
+        if (instance.Exists() && instance != this)
+        {
+            Destroy(SceneObject);
+            return false;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        return true;
+    }
+
+    /// <summary>Writes the first-run defaults once, and keeps the screen awake on every run.</summary>
+    public void InitializeGameVariables()
+    {
+        if (!Store.HasKey(FirstRunKey))
+        {
+            Log.Info("game is runnig for the first time");
+            Store.SetBool(FirstRunKey, true);
+            Set_WhichLevelAreWe(1);
+            Store.SetFloat(CurHealthInLevelKey + ScenesBuildNumber.firstStoryLevel_Num, 15f);
+            Set_VisualEffects(true);
+            Set_RateUs_EndGame(false);
+            Set_ShowRateUsPanel(false);
+            Set_ShowRateUsPanel2(false);
+            Set_Notif_SurvivalGuns(false);
+            Set_CorpseTime(15);
+        }
+        World.Current.Platform.KeepScreenAwake(true);
+    }
+
+    public void Set_WhichLevelAreWe(int sceneIndex) => Store.SetInt(WhichLevelAreWeKey, sceneIndex);
+    public int Get_WhichLevelAreWe() => Store.GetInt(WhichLevelAreWeKey);
+
+    public bool Set_VisualEffects(bool on) => Store.SetBool(VisualEffectsKey, on);
+    public bool Get_VisualEffects() => Store.GetBool(VisualEffectsKey);
+
+    public bool Set_RateUs_EndGame(bool shown) => Store.SetBool(RateUsEndGameKey, shown);
+    public bool Get_RateUs_EndGame() => Store.GetBool(RateUsEndGameKey);
+
+    public bool Set_ShowRateUsPanel(bool show) => Store.SetBool(ShowRateUsPanelKey, show);
+    public bool Get_ShowRateUsPanel() => Store.GetBool(ShowRateUsPanelKey);
+
+    public bool Set_ShowRateUsPanel2(bool shown) => Store.SetBool(ShowRateUsPanel2Key, shown);
+    public bool Get_ShowRateUsPanel2() => Store.GetBool(ShowRateUsPanel2Key);
+
+    public bool Set_Notif_SurvivalGuns(bool shown) => Store.SetBool(NotifSurvivalGunsKey, shown);
+    public bool Get_Notif_SurvivalGuns() => Store.GetBool(NotifSurvivalGunsKey);
+
+    public void Set_CorpseTime(int seconds) => Store.SetInt(CorpseTimeKey, seconds);
+    public int Get_CorpseTime() => Store.GetInt(CorpseTimeKey);
+
+    public void Set_UserID(string id) => Store.SetString(UserIdKey, id);
+    public string Get_UserID() => Store.GetString(UserIdKey);
+}

@@ -1,0 +1,17 @@
+namespace Gravenmoor.Game.Core;
+
+/// <summary>Build indices of the scenes the game jumps to by name. Story levels are addressed by their own index.</summary>
+public static class ScenesBuildNumber
+{
+    /// <summary>The launch scene that holds the persistent services.</summary>
+    public const int boot_Num = 0;
+    public const int firstStoryLevel_Num = 1;
+    public const int level1_2_Num = 6;
+    public const int mainMenu_Num = 7;
+    public const int developersMenu_Num = 8;
+    public const int cinematicVideo_Num = 9;
+    public const int survivalA_ScnNum = 10;
+    public const int survivalB_ScnNum = 11;
+    // Survival C has its own scene; it must not share survival B's index.
+    public const int survivalC_ScnNum = 12;
+}
