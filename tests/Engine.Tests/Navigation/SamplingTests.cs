@@ -29,4 +29,19 @@ public class SamplingTests
         Assert.True(grid.IsWalkable(hit.Position));
         Assert.Equal(Vector3.Distance(hit.Position, new Vector3(x, y, z)), hit.Distance, 3);
     }
+
+    [Fact]
+    public void QueriesGoThroughTheCurrentWorldsGrid()
+    {
+        using (var scene = new NavTestScene(TestGrids.WithWall()))
+        {
+            Assert.True(NavQuery.SamplePosition(new Vector3(9.9f, 2f, 4f), 3f, out NavHit hit));
+            Assert.Equal(9.5f, hit.Position.X, 1);
+            var path = new NavPath();
+            Assert.True(NavQuery.CalculatePath(new Vector3(5f, 0f, 4f), new Vector3(15f, 0f, 4f), path));
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+        }
+        using var bare = new World();
+        Assert.False(NavQuery.SamplePosition(Vector3.Zero, 10f, out _));
+    }
 }
