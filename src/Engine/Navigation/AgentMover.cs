@@ -52,7 +52,12 @@ internal sealed class AgentMover
             for (int i = agent.CornerIndex + 1; i < corners.Count; i++) tail += Vector3.Distance(corners[i - 1], corners[i]);
             agent.Tail = tail;
         }
-        else FieldSteering(grid, agent, pos, cell);
+        else
+        {
+            // An agent standing where an obstacle was just carved steers from the nearest free cell.
+            if (!grid.IsWalkable(cell)) cell = planner.StartCell(pos);
+            FieldSteering(grid, agent, pos, cell);
+        }
         UpdateRemaining(agent);
     }
 
@@ -61,7 +66,7 @@ internal sealed class AgentMover
         DistanceField field = agent.Field!;
         chain.Clear();
         bool reachesGoal = cell == agent.GoalCell;
-        if (!reachesGoal && field.Distance(cell) != int.MaxValue)
+        if (!reachesGoal && cell >= 0 && field.Distance(cell) != int.MaxValue)
         {
             for (int c = field.Downhill(cell); c != -1 && chain.Count < LookAhead; c = field.Downhill(c))
             {

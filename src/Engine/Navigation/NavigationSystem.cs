@@ -37,13 +37,17 @@ public sealed class NavigationSystem : WorldSystem
     {
         foreach (NavObstacle o in obstacles) Uncarve(o);
         planner = grid == null ? null : new PathPlanner(grid);
+        SyncObstacles();
         seenVersion = grid?.Version ?? 0;
+        requests.Clear();
         foreach (NavAgent a in agents)
         {
-            Place(a, a.Transform.Position);
-            if (a.HasPath || a.PathPending) RequestPath(a, a.Destination);
+            bool wanted = a.HasPath || a.PathPending;
+            DropPath(a);
+            a.PathPending = false;
+            a.Queued = false;
+            if (Place(a, a.Transform.Position) && wanted) RequestPath(a, a.Destination);
         }
-        SyncObstacles();
     }
 
     /// <summary>Nearest walkable point within <paramref name="maxDistance"/> of <paramref name="point"/>.</summary>
@@ -95,11 +99,7 @@ public sealed class NavigationSystem : WorldSystem
         mover.Step(planner, agents, deltaTime);
     }
 
-    public override void OnSceneUnloaded()
-    {
-        SetGrid(null);
-        requests.Clear();
-    }
+    public override void OnSceneUnloaded() => SetGrid(null);
 
     // ---- agents ----------------------------------------------------------------------------------
 
@@ -145,7 +145,7 @@ public sealed class NavigationSystem : WorldSystem
     {
         if (planner == null) return;
         if (agent.HasPath && !agent.PathPending && agent.PathGridVersion == planner.Grid.Version
-            && planner.Grid.CellAt(target) == agent.DestinationCell)
+            && agent.DestinationCell >= 0 && planner.Grid.CellAt(target) == agent.DestinationCell)
         {
             // Same target cell: same goal. Only a complete path's end follows the target inside it.
             if (agent.DestinationCell == agent.GoalCell) AgentMover.MoveEnd(planner, agent, target);

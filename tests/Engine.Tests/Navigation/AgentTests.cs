@@ -30,7 +30,7 @@ internal sealed class Wanderer : Behaviour
     }
 }
 
-/// <summary>Re-targets every frame, as a chasing zombie does, and records whether a path was ever pending on a same-cell move.</summary>
+/// <summary>Re-targets every frame, as a chasing zombie does.</summary>
 internal sealed class Chaser : Behaviour
 {
     public Func<Vector3> Target = () => Vector3.Zero;
@@ -101,6 +101,13 @@ public class AgentTests
         Assert.True(agent.PathPending);
         scene.Frames(1);
         Assert.False(agent.PathPending);
+
+        // Targets off the grid have no cell of their own: each one is planned anew.
+        target = new Vector3(-5f, 0f, 10f);
+        scene.Frames(1);
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        agent.SetDestination(new Vector3(30f, 0f, 10f));
+        Assert.True(agent.PathPending);
     }
 
     [Fact]
