@@ -12,12 +12,17 @@ internal struct BvhEntry
     public int LayerBit;
     public bool Trigger;
     public bool Alive;
+    /// <summary>An unturned box: its bounds are the shape, so the bounds test is the exact test.</summary>
+    public bool Aligned;
 }
 
 /// <summary>Receives the entries whose boxes a ray reaches; returns the new ray length.</summary>
 internal interface IRayVisitor
 {
-    float Visit(ref BvhEntry entry, float maxDistance);
+    /// <param name="entry">The candidate.</param>
+    /// <param name="boundsEnter">Where the ray enters the entry's bounds (0 when it starts inside them).</param>
+    /// <param name="maxDistance">The current ray length.</param>
+    float Visit(ref BvhEntry entry, float boundsEnter, float maxDistance);
 }
 
 /// <summary>Receives the entries whose boxes overlap a query box.</summary>
@@ -50,6 +55,9 @@ internal sealed class Bvh
     int count;
     int[] order = [];
     Vector3[] centroids = [];
+
+    // Queries run on the game thread only; one traversal stack per tree saves clearing a fresh one per ray.
+    readonly int[] traversal = new int[64];
 
     public int Count => count;
     public ref BvhEntry this[int slot] => ref entries[slot];
@@ -108,15 +116,87 @@ internal sealed class Bvh
             nodes[index].Count = n;
             return index;
         }
-        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        order.AsSpan(start, n).Sort(new CentroidComparer(centroids, axis));
-        int mid = start + n / 2;
+        int mid = SplitBySurfaceArea(start, end, cmin, extent);
         nodes[index].Count = 0;
         int left = BuildNode(start, mid);
         int right = BuildNode(mid, end);
         nodes[index].First = left;
         nodes[index].Right = right;
         return index;
+    }
+
+    const int Bins = 12;
+
+    /// <summary>
+    /// Picks the split with the least surface-area cost over binned centroids, so the big floor and
+    /// ceiling slabs do not share nodes with small crates. Falls back to the median on the widest axis.
+    /// </summary>
+    int SplitBySurfaceArea(int start, int end, Vector3 cmin, Vector3 extent)
+    {
+        Span<int> counts = stackalloc int[Bins];
+        Span<Vector3> mins = stackalloc Vector3[Bins], maxs = stackalloc Vector3[Bins];
+        Span<float> rightArea = stackalloc float[Bins];
+        Span<int> rightCount = stackalloc int[Bins];
+        float bestCost = float.MaxValue;
+        int bestAxis = -1, bestBin = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float ext = extent[axis];
+            if (ext <= 1e-6f) continue;
+            counts.Clear();
+            mins.Fill(new Vector3(float.MaxValue));
+            maxs.Fill(new Vector3(float.MinValue));
+            float scale = Bins / ext;
+            for (int i = start; i < end; i++)
+            {
+                int e = order[i];
+                int b = Math.Min(Bins - 1, (int)((centroids[e][axis] - cmin[axis]) * scale));
+                counts[b]++;
+                mins[b] = Vector3.Min(mins[b], scratch[e].Box.Min);
+                maxs[b] = Vector3.Max(maxs[b], scratch[e].Box.Max);
+            }
+            Vector3 rmin = new(float.MaxValue), rmax = new(float.MinValue);
+            int rc = 0;
+            for (int b = Bins - 1; b > 0; b--)
+            {
+                rc += counts[b];
+                if (counts[b] > 0) { rmin = Vector3.Min(rmin, mins[b]); rmax = Vector3.Max(rmax, maxs[b]); }
+                rightCount[b] = rc;
+                rightArea[b] = rc > 0 ? Area(rmin, rmax) : 0f;
+            }
+            Vector3 lmin = new(float.MaxValue), lmax = new(float.MinValue);
+            int lc = 0;
+            for (int b = 0; b < Bins - 1; b++)
+            {
+                lc += counts[b];
+                if (counts[b] > 0) { lmin = Vector3.Min(lmin, mins[b]); lmax = Vector3.Max(lmax, maxs[b]); }
+                if (lc == 0 || rightCount[b + 1] == 0) continue;
+                float cost = lc * Area(lmin, lmax) + rightCount[b + 1] * rightArea[b + 1];
+                if (cost < bestCost) { bestCost = cost; bestAxis = axis; bestBin = b; }
+            }
+        }
+        int n = end - start;
+        if (bestAxis < 0)
+        {
+            int wide = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+            order.AsSpan(start, n).Sort(new CentroidComparer(centroids, wide));
+            return start + n / 2;
+        }
+        float splitScale = Bins / extent[bestAxis];
+        int lo = start, hi = end - 1;
+        while (lo <= hi)
+        {
+            int b = Math.Min(Bins - 1, (int)((centroids[order[lo]][bestAxis] - cmin[bestAxis]) * splitScale));
+            if (b <= bestBin) lo++;
+            else { (order[lo], order[hi]) = (order[hi], order[lo]); hi--; }
+        }
+        return lo;
+    }
+
+    static float Area(Vector3 min, Vector3 max)
+    {
+        Vector3 d = max - min;
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
 
     readonly struct CentroidComparer(Vector3[] centroids, int axis) : IComparer<int>
@@ -131,7 +211,7 @@ internal sealed class Bvh
     {
         if (count == 0) return maxDistance;
         Vector3 inv = new(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        Span<int> stack = stackalloc int[64];
+        int[] stack = traversal;
         int sp = 0;
         if (!SlabHit(nodes[0].Min, nodes[0].Max, origin, inv, maxDistance, out _)) return maxDistance;
         stack[sp++] = 0;
@@ -144,8 +224,8 @@ internal sealed class Bvh
                 {
                     ref BvhEntry e = ref entries[i];
                     if (!e.Alive) continue;
-                    if (!SlabHit(e.Box.Min, e.Box.Max, origin, inv, maxDistance, out _)) continue;
-                    maxDistance = visitor.Visit(ref e, maxDistance);
+                    if (!SlabHit(e.Box.Min, e.Box.Max, origin, inv, maxDistance, out float enter)) continue;
+                    maxDistance = visitor.Visit(ref e, enter, maxDistance);
                 }
                 continue;
             }
@@ -168,7 +248,7 @@ internal sealed class Bvh
     public void Query<T>(in Aabb box, ref T visitor) where T : struct, IBoxVisitor
     {
         if (count == 0) return;
-        Span<int> stack = stackalloc int[64];
+        int[] stack = traversal;
         int sp = 0;
         stack[sp++] = 0;
         while (sp > 0)

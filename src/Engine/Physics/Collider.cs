@@ -75,6 +75,7 @@ public abstract class Collider : Behaviour
     internal BvhEntry ToEntry() => new()
     {
         Box = bounds, Geometry = geometry, Collider = this, LayerBit = 1 << seenLayer, Trigger = isTrigger, Alive = true,
+        Aligned = geometry.Kind == ShapeKind.Box && geometry.Rotation.IsIdentity,
     };
 
     /// <summary>Largest absolute component of the world scale, for radii.</summary>

@@ -80,9 +80,11 @@ internal struct ColliderGeometry
     bool RayBox(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
     {
         distance = 0; normal = default;
+        // Most level boxes are not turned: skip the change of frame for them.
+        bool turned = !Rotation.IsIdentity;
         Quaternion inv = Quaternion.Conjugate(Rotation);
-        Vector3 o = Vector3.Transform(origin - Center, inv);
-        Vector3 d = Vector3.Transform(direction, inv);
+        Vector3 o = turned ? Vector3.Transform(origin - Center, inv) : origin - Center;
+        Vector3 d = turned ? Vector3.Transform(direction, inv) : direction;
         float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
         int axis = -1;
         float sign = 0;
@@ -105,7 +107,7 @@ internal struct ColliderGeometry
         if (axis < 0 || tMin < 0f) return false;
         Vector3 local = Vector3.Zero;
         local[axis] = sign;
-        normal = Vector3.Transform(local, Rotation);
+        normal = turned ? Vector3.Transform(local, Rotation) : local;
         distance = tMin;
         return true;
     }

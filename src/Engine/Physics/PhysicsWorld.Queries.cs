@@ -11,21 +11,35 @@ public sealed partial class PhysicsWorld
     struct NearestRay(int mask, bool includeTriggers, Vector3 origin, Vector3 direction) : IRayVisitor
     {
         public Collider? Hit;
-        public Vector3 Normal;
+        public ColliderGeometry Geometry;
 
-        public float Visit(ref BvhEntry e, float maxDistance)
+        public float Visit(ref BvhEntry e, float boundsEnter, float maxDistance)
         {
             if ((e.LayerBit & mask) == 0 || (e.Trigger && !includeTriggers)) return maxDistance;
-            if (!e.Geometry.Raycast(origin, direction, maxDistance, out float t, out Vector3 n)) return maxDistance;
+            float t;
+            if (e.Aligned)
+            {
+                // Starting inside (or on) the box does not hit it.
+                if (boundsEnter <= 0f) return maxDistance;
+                t = boundsEnter;
+            }
+            else if (!e.Geometry.Raycast(origin, direction, maxDistance, out t, out _)) return maxDistance;
             Hit = e.Collider;
-            Normal = n;
+            Geometry = e.Geometry;
             return t;
+        }
+
+        /// <summary>The normal is worked out once, for the winner only.</summary>
+        public readonly Vector3 Normal(float t)
+        {
+            Vector3 start = origin + direction * MathF.Max(0f, t - 1e-3f);
+            return Geometry.Raycast(start, direction, 1f, out _, out Vector3 n) ? n : -direction;
         }
     }
 
     struct AllRay(int mask, bool includeTriggers, Vector3 origin, Vector3 direction, List<RaycastHit> hits) : IRayVisitor
     {
-        public float Visit(ref BvhEntry e, float maxDistance)
+        public float Visit(ref BvhEntry e, float boundsEnter, float maxDistance)
         {
             if ((e.LayerBit & mask) == 0 || (e.Trigger && !includeTriggers)) return maxDistance;
             if (e.Geometry.Raycast(origin, direction, maxDistance, out float t, out Vector3 n))
@@ -60,7 +74,7 @@ public sealed partial class PhysicsWorld
         var v = new NearestRay(layerMask, includeTriggers, origin, dir);
         float t = broad.Ray(origin, dir, maxDistance, ref v);
         if (v.Hit == null) return false;
-        hit = new RaycastHit(v.Hit, origin + dir * t, v.Normal, t);
+        hit = new RaycastHit(v.Hit, origin + dir * t, v.Normal(t), t);
         return true;
     }
 
