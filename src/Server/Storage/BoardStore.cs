@@ -20,30 +20,15 @@ internal sealed class BoardDefinition
         Key = key;
         var keyDesc = string.Join(", ", key.Split(", ").Select(c => c + " DESC"));
         var keyAsc = string.Join(", ", key.Split(", ").Select(c => c + " ASC"));
+        var keyParams = string.Join(", ", key.Split(", ").Select(c => "@k_" + c));
         RowColumns = $"user_id, region, {score}, {secondary}";
         HasRecord = $"{order} IS NOT NULL";
         OrderDesc = keyDesc;
         OrderAsc = keyAsc;
+        KeyTuple = $"({key})";
+        KeyParams = $"({keyParams})";
         KeyColumns = key.Split(", ");
-        var rest = KeyColumns.Skip(1).ToList();
-        string Tuple(string alias, IEnumerable<string> columns) => "(" + string.Join(", ", columns.Select(c => alias + "." + c)) + ")";
-        var rows = $"x.user_id, x.region, x.{score}, {(secondary == "0" ? "0" : "x." + secondary)}";
-        // Rows ahead: higher blocks and higher scores from the score counts, exact ties from the index.
-        var ahead =
-            $"(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 1 AND bucket > p.{score} / {BoardCounts.BlockSize}) + " +
-            $"(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 0 AND bucket > p.{score} AND bucket < (p.{score} / {BoardCounts.BlockSize} + 1) * {BoardCounts.BlockSize}) + " +
-            $"(SELECT COUNT(*) FROM accounts t WHERE t.{order} IS NOT NULL AND t.{score} = p.{score} AND {Tuple("t", rest)} > {Tuple("p", rest)})";
-        RivalsSql =
-            $"WITH p AS (SELECT {key} FROM accounts WHERE user_key = @key AND {order} IS NOT NULL) " +
-            $"SELECT 0 AS side, {rows}, {ahead} AS ahead FROM accounts x JOIN p ON x.id = p.id " +
-            $"UNION ALL SELECT * FROM (SELECT 1 AS side, {rows}, 0 AS ahead FROM p JOIN accounts x ON x.{order} IS NOT NULL AND {Tuple("x", KeyColumns)} > {Tuple("p", KeyColumns)} " +
-            $"ORDER BY {string.Join(", ", KeyColumns.Select(c => "x." + c + " ASC"))} LIMIT {BoardStore.RivalRows - 1}) AS above " +
-            $"UNION ALL SELECT * FROM (SELECT 2 AS side, {rows}, 0 AS ahead FROM p JOIN accounts x ON x.{order} IS NOT NULL AND {Tuple("x", KeyColumns)} < {Tuple("p", KeyColumns)} " +
-            $"ORDER BY {string.Join(", ", KeyColumns.Select(c => "x." + c + " DESC"))} LIMIT {BoardStore.RivalRows - 1}) AS below";
     }
-
-    /// <summary>The player's row with the count of rows ahead (side 0), up to six rows above (1) and below (2).</summary>
-    public string RivalsSql { get; }
 
     public string Name { get; }
     public string Score { get; }
@@ -54,6 +39,8 @@ internal sealed class BoardDefinition
     public string HasRecord { get; }
     public string OrderDesc { get; }
     public string OrderAsc { get; }
+    public string KeyTuple { get; }
+    public string KeyParams { get; }
     public IReadOnlyList<string> KeyColumns { get; }
 
     public static BoardDefinition? ByType(string type) => type switch { "a" => A, "c" => C, _ => null };
@@ -61,7 +48,7 @@ internal sealed class BoardDefinition
 
 /// <summary>
 /// Board queries. One order everywhere: score desc, secondary desc, record time asc, then account; rows without a
-/// record are left out. Ranks are 1 + the number of rows ahead (see RivalsSql).
+/// record are left out. Ranks are 1 + the number of rows ahead (see CountAheadAsync).
 /// </summary>
 internal sealed class BoardStore(Database database)
 {
@@ -96,38 +83,76 @@ internal sealed class BoardStore(Database database)
     public async Task<List<BoardRow>> RivalsAsync(BoardDefinition board, string userId, CancellationToken ct)
     {
         await using var connection = await database.OpenAsync(ct);
-        // One statement, so the player's rank and its neighbours come from one snapshot.
-        await using var command = connection.Command(board.RivalsSql).With("@key", Keys.User(userId)).With("@board", board.Name);
-        var above = new List<BoardRow>();
-        var below = new List<BoardRow>();
-        BoardRow? self = null;
-        long ahead = 0;
-        await using (var reader = await command.ExecuteReaderAsync(ct))
-            while (await reader.ReadAsync(ct))
-            {
-                var row = new BoardRow(0, reader.GetString(1), reader.GetString(2), reader.GetInt32(3), Convert.ToInt32(reader.GetValue(4), System.Globalization.CultureInfo.InvariantCulture));
-                switch (reader.GetInt32(0))
-                {
-                    case 0: self = row; ahead = reader.GetInt64(5); break;
-                    case 1: above.Add(row); break;
-                    default: below.Add(row); break;
-                }
-            }
-        if (self is not { } me)
-        {
-            await using var snapshot = database.BeginSnapshot(connection);
-            return await BottomAsync(connection, snapshot, board, ct);
-        }
+        await using var snapshot = database.BeginSnapshot(connection);
+        var key = await PlayerKeyAsync(connection, snapshot, board, userId, ct);
+        if (key is null) return await BottomAsync(connection, snapshot, board, ct);
 
+        var ahead = await CountAheadAsync(connection, snapshot, board, key, ct);
+        var above = await NeighboursAsync(connection, snapshot, board, key, ">", board.OrderAsc, ct);
+        var below = await NeighboursAsync(connection, snapshot, board, key, "<", board.OrderDesc, ct);
+        var self = await SelfRowAsync(connection, snapshot, board, key, ct);
         // Three rows on each side, or more on one side where the other runs out at an end of the board.
         var takeAbove = Math.Min(above.Count, Math.Max((RivalRows - 1) / 2, RivalRows - 1 - below.Count));
         var takeBelow = Math.Min(below.Count, RivalRows - 1 - takeAbove);
         var rank = ahead + 1;
         var rows = new List<BoardRow>(RivalRows);
         for (var i = takeAbove - 1; i >= 0; i--) rows.Add(above[i] with { Rank = rank - 1 - i });
-        rows.Add(me with { Rank = rank });
+        rows.Add(self with { Rank = rank });
         for (var i = 0; i < takeBelow; i++) rows.Add(below[i] with { Rank = rank + 1 + i });
         return rows;
+    }
+
+    private static async Task<object[]?> PlayerKeyAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, string userId, CancellationToken ct)
+    {
+        await using var command = connection.Command($"SELECT {board.Key} FROM accounts WHERE user_key = @key AND {board.HasRecord}", snapshot)
+            .With("@key", Keys.User(userId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct)) return null;
+        var values = new object[board.KeyColumns.Count];
+        for (var i = 0; i < values.Length; i++) values[i] = reader.GetInt64(i);
+        return values;
+    }
+
+    private static DbCommand WithKey(DbCommand command, BoardDefinition board, object[] key)
+    {
+        for (var i = 0; i < key.Length; i++)
+        {
+            // Scores and waves are INTEGER columns; PostgreSQL compares them best with int parameters.
+            var value = board.KeyColumns[i] is "id" || board.KeyColumns[i].EndsWith("_order", StringComparison.Ordinal) ? key[i] : (object)Convert.ToInt32(key[i], System.Globalization.CultureInfo.InvariantCulture);
+            command.With("@k_" + board.KeyColumns[i], value);
+        }
+        return command;
+    }
+
+    // Ahead of a player: everyone in a higher block of scores, everyone with a higher score in its own block (both
+    // from the score counts), and the players with the same score who rank higher (from the board's index).
+    private static async Task<long> CountAheadAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, object[] key, CancellationToken ct)
+    {
+        var rest = board.KeyColumns.Skip(1).ToList();
+        var sql =
+            "SELECT " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 1 AND bucket > @block) + " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 0 AND bucket > @score AND bucket < @next_block) + " +
+            $"(SELECT COUNT(*) FROM accounts WHERE {board.HasRecord} AND {board.Score} = @k_{board.Score} " +
+            $"AND ({string.Join(", ", rest)}) > ({string.Join(", ", rest.Select(c => "@k_" + c))}))";
+        var score = Convert.ToInt64(key[0], System.Globalization.CultureInfo.InvariantCulture);
+        var block = score / BoardCounts.BlockSize;
+        await using var command = WithKey(connection.Command(sql, snapshot), board, key)
+            .With("@board", board.Name).With("@block", block).With("@score", score).With("@next_block", (block + 1) * BoardCounts.BlockSize);
+        return await command.ScalarLongAsync(ct);
+    }
+
+    private static async Task<List<BoardRow>> NeighboursAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, object[] key, string comparison, string order, CancellationToken ct)
+    {
+        await using var command = WithKey(connection.Command(
+            $"SELECT {board.RowColumns} FROM accounts WHERE {board.HasRecord} AND {board.KeyTuple} {comparison} {board.KeyParams} ORDER BY {order} LIMIT {RivalRows - 1}", snapshot), board, key);
+        return await ReadRowsAsync(command, 0, ct);
+    }
+
+    private static async Task<BoardRow> SelfRowAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, object[] key, CancellationToken ct)
+    {
+        await using var command = connection.Command($"SELECT {board.RowColumns} FROM accounts WHERE id = @id", snapshot).With("@id", key[^1]);
+        return (await ReadRowsAsync(command, 0, ct))[0];
     }
 
     private static async Task<List<BoardRow>> BottomAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, CancellationToken ct)
