@@ -51,8 +51,6 @@ internal sealed class DistanceField
         Enqueue(goal, 0);
     }
 
-    public bool IsSettled(int cell) => settled[cell] == stamp;
-
     /// <summary>Distance in tenths of a cell, or int.MaxValue when the cell cannot reach the goal.</summary>
     public int Distance(int cell)
     {

@@ -89,8 +89,6 @@ public sealed class NavGrid
         Version++;
     }
 
-    public bool IsStaticBlocked(int x, int z) => staticBlocked[Index(x, z)];
-
     /// <summary>Sets the floor height of a cell (level building).</summary>
     public void SetFloorHeight(int x, int z, float height)
     {

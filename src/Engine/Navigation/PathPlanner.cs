@@ -80,7 +80,7 @@ internal sealed class PathPlanner
         return true;
     }
 
-    public Vector3 OnFloor(Vector3 point, int cell)
+    Vector3 OnFloor(Vector3 point, int cell)
     {
         if (Grid.CellAt(point) == cell) return new Vector3(point.X, Grid.FloorHeight(cell), point.Z);
         return ClampToCell(cell, point);
