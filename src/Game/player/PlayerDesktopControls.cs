@@ -1,0 +1,71 @@
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Input;
+using Gravenmoor.Engine.UI;
+using Gravenmoor.Game.Core;
+
+namespace Gravenmoor.Game.Player;
+
+/// <summary>
+/// Keyboard, mouse and gamepad beside the on-screen HUD. Each binding presses the HUD button it stands
+/// for, so a hidden or disabled button stays out of reach exactly as on a touch screen; only fire goes
+/// straight to the gun in hand, held while the mouse button is held.
+/// </summary>
+public sealed class PlayerDesktopControls : Behaviour
+{
+    public WeaponsHolder? weaponsHolder;
+    public Button? healBtn;
+    public Button? resumeBtn;
+
+    bool firing;
+
+    protected override void Awake() => weaponsHolder ??= GetComponent<WeaponsHolder>();
+
+    protected override void Update()
+    {
+        InputState input = SceneObject.World.Input;
+        UIDisplayController? hud = UIDisplayController.instance.Exists() ? UIDisplayController.instance : null;
+
+        UpdateFire(input, hud);
+        if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.X)) Press(hud?.weaponReloadBtn);
+        if (input.GetKeyDown(Key.Q) || input.Wheel != 0f || input.GetPadButtonDown(PadButton.Y)) Press(hud?.weaponSwitchBtn);
+        if (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.B)) PressActionButton(hud);
+        if (input.GetKeyDown(Key.H) || input.GetPadButtonDown(PadButton.LeftBumper)) healBtn?.Press();
+        if (input.GetKeyDown(Key.M) || input.GetPadButtonDown(PadButton.Back)) Press(hud?.mapBtn);
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start)) TogglePause(hud);
+    }
+
+    void UpdateFire(InputState input, UIDisplayController? hud)
+    {
+        bool held = (input.CursorLocked && input.GetMouseButton(MouseButton.Left)) || input.GetPadButton(PadButton.RightBumper);
+        bool shootButtonShown = hud?.shootBtnR is { } shoot && shoot.Exists() && shoot.ActiveInHierarchy;
+        GunController? gun = weaponsHolder.Exists() ? weaponsHolder.selectedGunManager : null;
+        if (held && !firing && shootButtonShown && gun.Exists())
+        {
+            firing = true;
+            gun.ShootBtnPressed();
+        }
+        else if (!held && firing)
+        {
+            firing = false;
+            if (gun.Exists()) gun.ShootBtnReleased();
+        }
+    }
+
+    static void PressActionButton(UIDisplayController? hud)
+    {
+        if (hud?.screenMsgBtn is not { ActiveInHierarchy: true }) return;
+        if (hud.screenMsgTextBtn is { ActiveInHierarchy: true }) Press(hud.screenMsgTextBtn);
+        else Press(hud.screenMsgIconBtn);
+    }
+
+    void TogglePause(UIDisplayController? hud)
+    {
+        if (hud?.pauseMenu is { ActiveInHierarchy: true }) resumeBtn?.Press();
+        else Press(hud?.pauseBtn);
+    }
+
+    static void Press(SceneObject? buttonObject)
+    {
+        if (buttonObject.Exists() && buttonObject.ActiveInHierarchy) buttonObject.GetComponent<Button>()?.Press();
+    }
+}
