@@ -1,11 +1,50 @@
-using Gravenmoor.Engine;
+using Gravenmoor;
+using Gravenmoor.Desktop;
 using Gravenmoor.Engine.Loop;
 
-// Until the window host lands, the executable runs the headless loop on an empty scene.
-using var world = new World();
-world.Logger.AddSink(new Gravenmoor.Engine.Logging.ConsoleLogSink());
-world.Scenes.Register(0, "Empty", _ => { });
+var (options, error) = CommandLine.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine($"Gravenmoor: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+using var session = GameSession.Create(options);
+var world = session.World;
+if (world.Scenes.GetDefinition(options.Scene) == null)
+{
+    Console.Error.WriteLine($"Gravenmoor: there is no scene {options.Scene}");
+    return 2;
+}
+
 var loop = new GameLoop(world);
-loop.Start(0);
-loop.Run(60, 1.0 / 60);
-world.Logger.Info($"ran {world.Clock.FrameCount} frames");
+loop.Start(options.Scene);
+if (options.Headless)
+{
+    int frames = options.Frames ?? 60;
+    HeadlessHost.Run(loop, frames);
+    world.Logger.Info($"ran {frames} frames headless");
+    return 0;
+}
+
+try
+{
+    return DesktopHost.Run(loop, new HostConfig
+    {
+        MaxFrames = options.Frames,
+        ScreenshotPath = options.Screenshot,
+        Vsync = !options.Bench,
+        FrameCap = options.Bench ? 0 : 144,
+    });
+}
+catch (InvalidOperationException e)
+{
+    world.Logger.Error(e.Message);
+    return 3;
+}

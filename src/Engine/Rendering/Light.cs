@@ -26,6 +26,12 @@ public sealed class Light : Behaviour
     /// <summary>Share of the cone, from its rim inwards, over which a spot light fades in (0 hard edge, 1 all soft).</summary>
     public float SpotSoftness { get; set; } = 0.35f;
 
+    /// <summary>
+    /// Whether the scene's lighting preset scales this light (<see cref="RenderSettings.LampScale"/>): true for
+    /// the building's lamps, false for a torch the player carries.
+    /// </summary>
+    public bool AffectedByPreset { get; set; } = true;
+
     public float EffectiveIntensity => Intensity * Multiplier;
 
     protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);

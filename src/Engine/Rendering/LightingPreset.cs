@@ -24,6 +24,6 @@ public sealed record LightingPreset(string Name)
     public float FogStart { get; init; } = 5f;
     public float FogEnd { get; init; } = 40f;
 
-    /// <summary>Multiplies every scene light (lamps that are powered by the same grid go dark together).</summary>
+    /// <summary>Multiplies the scene's lamps (lights with <see cref="Light.AffectedByPreset"/>): 0 is a power cut.</summary>
     public float LampScale { get; init; } = 1f;
 }

@@ -15,7 +15,21 @@ public readonly record struct LightData(LightType Type, Vector3 Position, Vector
 public readonly record struct BillboardItem(Texture? Texture, Color Color, Vector3 Position, Vector2 Size, BillboardFacing Facing, ShaderKind Blend, float DistanceSquared);
 
 /// <summary>Fog as the shader takes it.</summary>
-public readonly record struct FogData(bool Enabled, Color Color, FogMode Mode, float Density, float Start, float End);
+public readonly record struct FogData(bool Enabled, Color Color, FogMode Mode, float Density, float Start, float End)
+{
+    /// <summary>How much of a surface at <paramref name="distance"/> is still seen through the fog, 1 = clear.</summary>
+    public float Visibility(float distance)
+    {
+        if (!Enabled) return 1f;
+        float f = Mode switch
+        {
+            FogMode.Linear => End <= Start ? (distance < Start ? 1f : 0f) : (End - distance) / (End - Start),
+            FogMode.Exponential => MathF.Exp(-Density * distance),
+            _ => MathF.Exp(-(Density * distance) * (Density * distance)),
+        };
+        return Math.Clamp(f, 0f, 1f);
+    }
+}
 
 /// <summary>What one camera sees this frame, culled and sorted.</summary>
 public sealed class RenderView

@@ -19,7 +19,7 @@ public sealed class RenderSettings
     public float SunIntensity { get; set; }
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
-    /// <summary>Multiplies every <see cref="Light"/> component.</summary>
+    /// <summary>Multiplies the lights with <see cref="Light.AffectedByPreset"/>.</summary>
     public float LampScale { get; set; } = 1f;
 
     /// <summary>The preset applied last, if any.</summary>
@@ -52,15 +52,7 @@ public sealed class RenderSettings
     }
 
     /// <summary>How much of a surface at <paramref name="distance"/> is still seen through the fog, 1 = clear.</summary>
-    public float FogVisibility(float distance)
-    {
-        if (!Fog) return 1f;
-        float f = FogMode switch
-        {
-            FogMode.Linear => FogEnd <= FogStart ? (distance < FogStart ? 1f : 0f) : (FogEnd - distance) / (FogEnd - FogStart),
-            FogMode.Exponential => MathF.Exp(-FogDensity * distance),
-            _ => MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
-        };
-        return Math.Clamp(f, 0f, 1f);
-    }
+    public float FogVisibility(float distance) => ToFogData().Visibility(distance);
+
+    public FogData ToFogData() => new(Fog, FogColor, FogMode, FogDensity, FogStart, FogEnd);
 }

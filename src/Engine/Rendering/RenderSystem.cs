@@ -112,7 +112,7 @@ public sealed class RenderSystem : WorldSystem
         frame.Views.Clear();
         frame.FrameNumber = frameNumber;
         frame.Ambient = Settings.Ambient;
-        frame.Fog = new FogData(Settings.Fog, Settings.FogColor, Settings.FogMode, Settings.FogDensity, Settings.FogStart, Settings.FogEnd);
+        frame.Fog = Settings.ToFogData();
 
         Camera? main = MainCamera;
         visibleNow.Clear();
@@ -179,7 +179,7 @@ public sealed class RenderSystem : WorldSystem
                 Settings.SunColor.Rgb * Settings.SunIntensity, 0, 0, 0), float.MinValue));
         foreach (Light l in lights)
         {
-            float intensity = l.EffectiveIntensity * Settings.LampScale;
+            float intensity = l.EffectiveIntensity * (l.AffectedByPreset ? Settings.LampScale : 1f);
             if (intensity <= 0) continue;
             Transform lt = l.Transform;
             Vector3 color = l.Color.Rgb * intensity;

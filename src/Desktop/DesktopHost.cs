@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Gravenmoor.Desktop.Input;
+using Gravenmoor.Desktop.Rendering;
+using Gravenmoor.Desktop.UI;
+using Gravenmoor.Desktop.Window;
+using Gravenmoor.Engine;
+using Gravenmoor.Engine.Loop;
+using Gravenmoor.Engine.Rendering;
+
+namespace Gravenmoor.Desktop;
+
+/// <summary>
+/// The windowed main loop: per frame, read the devices into the world's input, step the game with the measured
+/// frame time, draw the render list and then the UI, and present. Returns the process exit code.
+/// </summary>
+public static class DesktopHost
+{
+    public static int Run(GameLoop loop, HostConfig config)
+    {
+        World world = loop.World;
+        RenderSystem render = RenderSystem.Of(world);
+        using var window = new GameWindow(config);
+        using var renderer = new SceneRenderer();
+        var input = new RaylibInput();
+        var stats = new FrameStats(config.WarmUpFrames);
+        bool screenshotFailed = false;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        try
+        {
+            while (true)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                double dt = frame == 0 ? HeadlessHost.FrameSeconds : now - last;
+                last = now;
+                if (frame > 0) stats.Add(dt);
+
+                bool closing = window.CloseRequested;
+                bool lastFrame = closing || (config.MaxFrames is int max && frame + 1 >= max);
+
+                window.HandleKeys();
+                input.Read(world.Input);
+                render.SetScreenSize(window.Width, window.Height);
+                loop.Step(dt);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                UiPainter.Draw(world, window.Width, window.Height);
+                if (lastFrame && config.ScreenshotPath != null)
+                {
+                    if (Screenshot.Save(config.ScreenshotPath)) world.Logger.Info($"screenshot saved to {Path.GetFullPath(config.ScreenshotPath)}");
+                    else { world.Logger.Error($"screenshot could not be written to {config.ScreenshotPath}"); screenshotFailed = true; }
+                }
+                Raylib.EndDrawing();
+                frame++;
+                if (lastFrame) break;
+            }
+        }
+        finally
+        {
+            input.Release();
+            UiPainter.Unload();
+        }
+        world.Logger.Info(stats.Summary());
+        return screenshotFailed ? 1 : 0;
+    }
+}

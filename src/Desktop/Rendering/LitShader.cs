@@ -1,0 +1,190 @@
+using System.Numerics;
+using Raylib_cs;
+using Gravenmoor.Engine.Rendering;
+
+namespace Gravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// The one GLSL 330 program for meshes: ambient, up to <see cref="MaxLights"/> directional, point and spot
+/// lights (per pixel), emission, alpha cut-out and fog. Unlit and additive materials skip the lighting.
+/// All lighting happens in our world space; only the view matrix knows about OpenGL's handedness.
+/// </summary>
+sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxLights = 8;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Our v runs up the image, the uploaded rows run down it.
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec3 emission;
+        uniform float cutoff;
+        uniform int shading;        // 0 lit, 1 unlit, 2 additive
+        uniform float specular;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w type (0 directional, 1 point, 2 spot)
+        uniform vec4 lightDir[MAX_LIGHTS];    // xyz travel direction, w range
+        uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity
+        uniform vec4 lightSpot[MAX_LIGHTS];   // x cos outer, y cos inner
+        uniform vec4 fogColor;                // rgb, w 1 when on
+        uniform vec4 fogParams;               // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
+        out vec4 finalColor;
+
+        float fogVisibility(float d)
+        {
+            if (fogColor.w < 0.5) return 1.0;
+            float f;
+            if (fogParams.x < 0.5) f = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
+            else if (fogParams.x < 1.5) f = exp(-fogParams.y * d);
+            else { float k = fogParams.y * d; f = exp(-k * k); }
+            return clamp(f, 0.0, 1.0);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+            if (base.a < cutoff) discard;
+            vec3 color = base.rgb;
+            if (shading == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = normalize(viewPos - fragPosition);
+                vec3 diffuse = ambient;
+                vec3 spec = vec3(0.0);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 l;
+                    float att = 1.0;
+                    if (lightPos[i].w < 0.5) l = -lightDir[i].xyz;
+                    else
+                    {
+                        vec3 d = lightPos[i].xyz - fragPosition;
+                        float dist = length(d);
+                        l = d / max(dist, 0.0001);
+                        float x = clamp(1.0 - dist / lightDir[i].w, 0.0, 1.0);
+                        att = x * x;
+                        if (lightPos[i].w > 1.5)
+                            att *= smoothstep(lightSpot[i].x, lightSpot[i].y, dot(-l, lightDir[i].xyz));
+                    }
+                    float ndl = max(dot(n, l), 0.0);
+                    diffuse += lightColor[i].rgb * ndl * att;
+                    if (ndl > 0.0)
+                        spec += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * att;
+                }
+                color = base.rgb * diffuse + spec * specular;
+            }
+            color += emission;
+            float fog = fogVisibility(length(viewPos - fragPosition));
+            // Added light fades out in fog; everything else fades into the fog colour.
+            if (shading == 2) color *= fog;
+            else color = mix(fogColor.rgb, color, fog);
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    readonly int locTint, locEmission, locCutoff, locShading, locSpecular, locUv;
+    readonly int locAmbient, locViewPos, locLightCount, locLightPos, locLightDir, locLightColor, locLightSpot, locFogColor, locFogParams;
+    readonly Vector4[] lightPos = new Vector4[MaxLights];
+    readonly Vector4[] lightDir = new Vector4[MaxLights];
+    readonly Vector4[] lightColor = new Vector4[MaxLights];
+    readonly Vector4[] lightSpot = new Vector4[MaxLights];
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (GLSL 330 needs OpenGL 3.3)");
+        // raylib binds these by name on its own; the normal matrix only when asked.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        locTint = Loc("tint"); locEmission = Loc("emission"); locCutoff = Loc("cutoff"); locShading = Loc("shading");
+        locSpecular = Loc("specular"); locUv = Loc("uvTransform"); locAmbient = Loc("ambient"); locViewPos = Loc("viewPos");
+        locLightCount = Loc("lightCount"); locLightPos = Loc("lightPos"); locLightDir = Loc("lightDir");
+        locLightColor = Loc("lightColor"); locLightSpot = Loc("lightSpot"); locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams");
+    }
+
+    public Shader Shader { get; }
+
+    int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    /// <summary>Values shared by every mesh of one view.</summary>
+    public void SetView(RenderView view, RenderFrame frame)
+    {
+        SetVec3(locAmbient, frame.Ambient.Rgb);
+        SetVec3(locViewPos, view.Position);
+        int n = Math.Min(view.Lights.Count, MaxLights);
+        for (int i = 0; i < n; i++)
+        {
+            LightData l = view.Lights[i];
+            lightPos[i] = new Vector4(l.Position, (float)l.Type);
+            lightDir[i] = new Vector4(l.Direction, MathF.Max(l.Range, 0.001f));
+            lightColor[i] = new Vector4(l.Color, 1f);
+            lightSpot[i] = new Vector4(l.SpotCosOuter, MathF.Max(l.SpotCosInner, l.SpotCosOuter + 0.0001f), 0, 0);
+        }
+        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            SetVec4Array(locLightPos, lightPos, n);
+            SetVec4Array(locLightDir, lightDir, n);
+            SetVec4Array(locLightColor, lightColor, n);
+            SetVec4Array(locLightSpot, lightSpot, n);
+        }
+        FogData fog = frame.Fog;
+        SetVec4(locFogColor, new Vector4(fog.Color.Rgb, fog.Enabled ? 1f : 0f));
+        SetVec4(locFogParams, new Vector4((float)fog.Mode, fog.Density, fog.Start, fog.End));
+    }
+
+    /// <summary>Values of one material.</summary>
+    public void SetMaterial(Engine.Rendering.Material m)
+    {
+        SetVec4(locTint, m.Color.ToVector4());
+        SetVec3(locEmission, m.Emission.Rgb);
+        Raylib.SetShaderValue(Shader, locCutoff, m.Kind == ShaderKind.Cutout ? m.Cutoff : 0.002f, ShaderUniformDataType.Float);
+        int shading = m.Kind switch { ShaderKind.Unlit => 1, ShaderKind.Additive => 2, _ => 0 };
+        Raylib.SetShaderValue(Shader, locShading, shading, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, locSpecular, m.Specular, ShaderUniformDataType.Float);
+        SetVec4(locUv, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+    }
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    void SetVec4(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+
+    void SetVec4Array(int loc, Vector4[] values, int count)
+    {
+        fixed (Vector4* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, count);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+using Gravenmoor.Engine.Rendering;
+
+namespace Gravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's <see cref="RenderFrame"/>: per view (ascending camera depth) the clear, opaque and
+/// cut-out meshes near to far, blended meshes far to near, then billboards and particles.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly GpuResources gpu = new();
+    readonly LitShader shader = new();
+    readonly SpriteBatch sprites;
+    Raylib_cs.Material material;
+
+    public SceneRenderer()
+    {
+        sprites = new SpriteBatch(gpu);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Meshes drawn in the last frame (all views).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(RenderFrame frame, int width, int height)
+    {
+        gpu.BeginFrame();
+        DrawCalls = 0;
+        if (frame.Views.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        foreach (RenderView view in frame.Views) DrawView(view, frame, width, height);
+    }
+
+    void DrawView(RenderView view, RenderFrame frame, int width, int height)
+    {
+        if (view.ClearMode == CameraClearMode.SolidColor) Raylib.ClearBackground(RaylibConvert.ToRaylib(view.ClearColor));
+        else ClearDepthOnly();
+
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
+        float aspect = height > 0 ? (float)width / height : 1f;
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far));
+        Rlgl.SetMatrixModelView(RaylibConvert.ViewMatrix(view.WorldToCamera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        shader.SetView(view, frame);
+        foreach (RenderItem item in view.Opaque) DrawItem(item);
+
+        if (view.Blended.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (RenderItem item in view.Blended)
+            {
+                Rlgl.SetBlendMode(item.Material.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawItem(item);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+
+        sprites.DrawBillboards(view, frame.Fog);
+        sprites.DrawParticles(view, frame.Fog);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    void DrawItem(in RenderItem item)
+    {
+        shader.SetMaterial(item.Material);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(item.Material.MainTexture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        Raylib.DrawMesh(gpu.Mesh(item.Mesh), material, RaylibConvert.ToRaylib(item.World));
+        DrawCalls++;
+    }
+
+    static void ClearDepthOnly()
+    {
+        // glClear honours the colour mask, so this clears depth and keeps what lower cameras drew.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    public void Dispose()
+    {
+        gpu.Dispose();
+        // The material's shader is ours; raylib's default material unload would free it too.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(material);
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+using Gravenmoor.Engine.Rendering;
+using EngineColor = Gravenmoor.Engine.Rendering.Color;
+using EngineTexture = Gravenmoor.Engine.Rendering.Texture;
+
+namespace Gravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// Camera-facing quads through raylib's batch: billboards and particles. Fog is applied per quad on the CPU
+/// (added light fades out, blended sprites fade into the fog colour).
+/// </summary>
+sealed class SpriteBatch
+{
+    const int QuadsPerFlush = 2000;
+    readonly GpuResources gpu;
+    readonly EngineTexture softDot = TextureGenerators.SoftDisc(32, "ParticleDot");
+    int quads;
+
+    public SpriteBatch(GpuResources gpu) => this.gpu = gpu;
+
+    public void DrawBillboards(RenderView view, in FogData fog)
+    {
+        if (view.Billboards.Count == 0) return;
+        Basis(view, out Vector3 right, out Vector3 up);
+        BeginSprites();
+        foreach (BillboardItem b in view.Billboards)
+        {
+            Vector3 r = right, u = up;
+            if (b.Facing == BillboardFacing.Upright)
+            {
+                Vector3 toCam = view.Position - b.Position;
+                toCam.Y = 0;
+                if (toCam.LengthSquared() < 1e-8f) toCam = -Vector3.UnitZ;
+                toCam = Vector3.Normalize(toCam);
+                r = Vector3.Cross(Vector3.UnitY, -toCam);
+                u = Vector3.UnitY;
+            }
+            SetBlend(b.Blend);
+            Begin(gpu.Texture(b.Texture ?? softDot));
+            float dist = MathF.Sqrt(b.DistanceSquared);
+            Quad(b.Position, r * (b.Size.X * 0.5f), u * (b.Size.Y * 0.5f), Fogged(b.Color, b.Blend, fog, dist));
+            End();
+        }
+        EndSprites();
+    }
+
+    public void DrawParticles(RenderView view, in FogData fog)
+    {
+        if (view.Emitters.Count == 0) return;
+        Basis(view, out Vector3 right, out Vector3 up);
+        BeginSprites();
+        foreach (ParticleEmitter e in view.Emitters)
+        {
+            SetBlend(e.Blend);
+            Begin(gpu.Texture(e.Texture ?? softDot));
+            foreach (ref readonly Particle p in e.Particles)
+            {
+                Vector3 pos = e.WorldPosition(p);
+                float half = e.SizeAt(p) * 0.5f;
+                Quad(pos, right * half, up * half, Fogged(e.ColorAt(p), e.Blend, fog, Vector3.Distance(view.Position, pos)));
+            }
+            End();
+        }
+        EndSprites();
+    }
+
+    static void Basis(RenderView view, out Vector3 right, out Vector3 up)
+    {
+        right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+    }
+
+    static EngineColor Fogged(EngineColor c, ShaderKind blend, in FogData fog, float distance)
+    {
+        if (!fog.Enabled) return c;
+        float v = fog.Visibility(distance);
+        return blend == ShaderKind.Additive ? new EngineColor(c.R * v, c.G * v, c.B * v, c.A) : c.WithAlpha(c.A * v);
+    }
+
+    static void BeginSprites()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    static void EndSprites()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void SetBlend(ShaderKind kind)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
+
+    void Begin(Texture2D tex)
+    {
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        quads = 0;
+    }
+
+    void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void Quad(Vector3 c, Vector3 r, Vector3 u, EngineColor color)
+    {
+        if (++quads > QuadsPerFlush)
+        {
+            // Keep well inside raylib's batch buffer (the texture stays bound across the flush).
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Begin(DrawMode.Quads);
+            quads = 1;
+        }
+        var (cr, cg, cb, ca) = color.ToBytes();
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - r.X - u.X, c.Y - r.Y - u.Y, c.Z - r.Z - u.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r.X - u.X, c.Y + r.Y - u.Y, c.Z + r.Z - u.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + r.X + u.X, c.Y + r.Y + u.Y, c.Z + r.Z + u.Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - r.X + u.X, c.Y - r.Y + u.Y, c.Z - r.Z + u.Z);
+    }
+}

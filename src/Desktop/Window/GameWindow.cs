@@ -1,0 +1,51 @@
+using Raylib_cs;
+
+namespace Gravenmoor.Desktop.Window;
+
+/// <summary>The native window: opened resizable and high-DPI aware, F11 switches fullscreen, closed cleanly.</summary>
+public sealed class GameWindow : IDisposable
+{
+    bool open;
+
+    public GameWindow(HostConfig config)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (config.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(config.Width, config.Height, config.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3)");
+        open = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause, releasing the cursor), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(config.FrameCap);
+    }
+
+    /// <summary>Size in screen units (what 2D drawing and the mouse use).</summary>
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Handles the window's own keys (F11).</summary>
+    public void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!IsFullscreen);
+    }
+
+    /// <summary>Borderless fullscreen on the current monitor, which keeps the desktop resolution.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != IsFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}
