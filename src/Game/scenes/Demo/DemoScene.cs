@@ -18,7 +18,7 @@ public static class DemoScene
     // Room extents (metres): x -5..5, y 0..3.6, z -7..22; the far end is lost in the fog.
     const float HalfWidth = 5f, Height = 3.6f, Near = -7f, Far = 22f;
 
-    public static readonly Color FogColor = new(0.035f, 0.04f, 0.05f);
+    public static readonly Color FogColor = new(0.045f, 0.05f, 0.065f);
 
     public static readonly LightingPreset PowerOn = new("PowerOn")
     {
@@ -158,7 +158,7 @@ public static class DemoScene
         torch.Transform.LocalRotation = Rotation.Euler(3, -4, 0);
         torch.AddComponent<Light>(l =>
         {
-            l.Type = LightType.Spot; l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 1.4f; l.Range = 16f;
+            l.Type = LightType.Spot; l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 2.2f; l.Range = 16f;
             l.SpotAngle = 38f; l.SpotSoftness = 0.5f; l.AffectedByPreset = false;
         });
     }

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Gravenmoor.Smoke.Tests;
+
+/// <summary>Runs the built game executable as a child process, under xvfb-run when there is no display.</summary>
+static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    static string GameDll => Path.Combine(AppContext.BaseDirectory, "Gravenmoor.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? NoWindowReason =>
+        HasDisplay || XvfbRun != null ? null : "no display: DISPLAY is unset and xvfb-run is not installed";
+
+    public static Result Run(IEnumerable<string> args, bool needsWindow, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (needsWindow && !HasDisplay)
+        {
+            psi.FileName = XvfbRun ?? throw new InvalidOperationException(NoWindowReason);
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(GameDll);
+        }
+        foreach (string a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string TempDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gravenmoor-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that opens the game's window; skipped, with the reason, where no display can exist.</summary>
+sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (GameProcess.NoWindowReason is string reason) Skip = reason;
+    }
+}
