@@ -73,7 +73,6 @@ public sealed class Boss1Controller : Behaviour
     PlayerController? playerController;
 
     float StoppingDistance => agent?.StoppingDistance ?? 0f;
-    float RemainingDistance => agent?.RemainingDistance ?? 0f;
     bool NoPathPending => agent == null || !agent.PathPending;
     bool PlayerAlive => playerController.Exists() && playerController.isAlive;
 
@@ -172,7 +171,7 @@ public sealed class Boss1Controller : Behaviour
         {
             case WanderType.Waypoint when waypoints.Count >= 2:
                 Transform waypoint = waypoints[waypointIndex];
-                if (Vector3.Distance(Transform.Position, waypoint.Position) <= StoppingDistance + stoppingThreshold)
+                if (ZombieNavigation.Reached(Transform.Position, waypoint.Position, StoppingDistance + stoppingThreshold))
                 {
                     waypointIndex = (waypointIndex + 1) % waypoints.Count;
                     return;
@@ -199,7 +198,8 @@ public sealed class Boss1Controller : Behaviour
 
     void Wandering_State()
     {
-        if (!(RemainingDistance <= StoppingDistance + stoppingThreshold && NoPathPending)) return;
+        if (!ZombieNavigation.Arrived(agent, stoppingThreshold)) return;
+        ZombieNavigation.Settle(agent);
         if (highAlert)
         {
             wait = SearchSeconds;
@@ -233,7 +233,8 @@ public sealed class Boss1Controller : Behaviour
 
     void Hunting_State()
     {
-        if (!(RemainingDistance <= StoppingDistance + stoppingThreshold && NoPathPending)) return;
+        if (!ZombieNavigation.Arrived(agent, stoppingThreshold)) return;
+        ZombieNavigation.Settle(agent);
         wait = SearchSeconds;
         highAlert = true;
         wanderRadius = FirstSweepRadius;

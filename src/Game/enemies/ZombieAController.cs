@@ -74,7 +74,6 @@ public sealed class ZombieAController : Behaviour
     PlayerController? playerController;
 
     float StoppingDistance => agent?.StoppingDistance ?? 0f;
-    float RemainingDistance => agent?.RemainingDistance ?? 0f;
     bool NoPathPending => agent == null || !agent.PathPending;
     bool PlayerAlive => playerController.Exists() && playerController.isAlive;
 
@@ -160,7 +159,7 @@ public sealed class ZombieAController : Behaviour
         {
             case WanderType.Waypoint when waypoints.Count >= 2:
                 Transform waypoint = waypoints[waypointIndex];
-                if (Vector3.Distance(Transform.Position, waypoint.Position) <= StoppingDistance)
+                if (ZombieNavigation.Reached(Transform.Position, waypoint.Position, StoppingDistance))
                 {
                     waypointIndex = (waypointIndex + 1) % waypoints.Count;
                     return;
@@ -187,7 +186,8 @@ public sealed class ZombieAController : Behaviour
 
     void Wandering_State()
     {
-        if (!(RemainingDistance <= StoppingDistance && NoPathPending)) return;
+        if (!ZombieNavigation.Arrived(agent)) return;
+        ZombieNavigation.Settle(agent);
         if (highAlert)
         {
             wait = SearchSeconds;
@@ -221,7 +221,8 @@ public sealed class ZombieAController : Behaviour
 
     void Hunting_State()
     {
-        if (!(RemainingDistance <= StoppingDistance + stoppingThreshold && NoPathPending)) return;
+        if (!ZombieNavigation.Arrived(agent, stoppingThreshold)) return;
+        ZombieNavigation.Settle(agent);
         wait = SearchSeconds;
         highAlert = true;
         wanderRadius = FirstSweepRadius;

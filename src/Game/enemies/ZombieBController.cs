@@ -113,7 +113,7 @@ public sealed class ZombieBController : Behaviour
         {
             case WanderType.Waypoint when waypoints.Count >= 2:
                 Transform waypoint = waypoints[waypointIndex];
-                if (Vector3.Distance(Transform.Position, waypoint.Position) <= StoppingDistance)
+                if (ZombieNavigation.Reached(Transform.Position, waypoint.Position, StoppingDistance))
                 {
                     waypointIndex = (waypointIndex + 1) % waypoints.Count;
                     return;
@@ -133,8 +133,9 @@ public sealed class ZombieBController : Behaviour
 
     void Wandering_State()
     {
-        if ((agent?.RemainingDistance ?? 0f) <= StoppingDistance && !(agent?.PathPending ?? false))
-            currentState = CurrentState.Idle;
+        if (!ZombieNavigation.Arrived(agent)) return;
+        ZombieNavigation.Settle(agent);
+        currentState = CurrentState.Idle;
     }
 
     void Chasing_State()

@@ -17,7 +17,7 @@ public static class ZombieAnimatorControllers
         ZombieClipSet clips = ZombieClips.Set;
         var c = new AnimatorController("Zombie")
             .AddFloat("velocity").AddTrigger("Attack").AddTrigger("Death");
-        AnimatorLayer layer = c.AddLayer("Base");
+        AnimatorLayer layer = c.BaseLayer;
         AnimatorState idle = layer.AddState("Idle", clips.Idle);
         AnimatorState walk = layer.AddState("Walk", clips.WalkPlaceholder);
         AnimatorState run = layer.AddState("Run", clips.RunPlaceholder);
