@@ -20,6 +20,9 @@ public sealed record PlayerSetup
     public float MaxHealth { get; init; } = 100f;
     /// <summary>Slot in hand at start, -1 for empty hands.</summary>
     public int StartingGun { get; init; } = -1;
+    /// <summary>Rounds of the starting gun; 0 takes the counts stored by the previous level.</summary>
+    public int StartingLoaded { get; init; }
+    public int StartingCarried { get; init; }
     public float VerticalAutomatic { get; init; }
     public Texture[] MapPages { get; init; } = [];
 }
@@ -32,7 +35,7 @@ public sealed record PlayerSetup
 public static class PlayerTemplate
 {
     public static readonly Vector3 HeadRest = new(0f, 0.7f, 0f);
-    public static readonly Vector3 HolderRest = new(0.16f, -0.17f, 0.3f);
+    public static readonly Vector3 HolderRest = new(0.13f, -0.13f, 0.4f);
     public const float CapsuleHeight = 1.8f;
 
     /// <summary>Shots and the reach test pass through the player's own capsule.</summary>
@@ -49,6 +52,11 @@ public static class PlayerTemplate
 
         Camera camera = BuildView(player, setup, out MeshRenderer mapPaper);
         GunController[] guns = BuildHandGuns(player.Transform.Find(PlayerRig.Holder)!, camera);
+        if (setup.StartingGun >= 0)
+        {
+            guns[setup.StartingGun].bulletsInLoadedMagz = setup.StartingLoaded;
+            guns[setup.StartingGun].currentAmmoCarried = setup.StartingCarried;
+        }
 
         player.AddComponent<Animator>(a => a.RuntimeController = PlayerAnimatorBuilder.Build());
         PlayerController vitals = player.AddComponent<PlayerController>(p =>
@@ -123,9 +131,18 @@ public static class PlayerTemplate
             l.SpotAngle = 38f;
         });
 
+        // A faint close light so the gun in hand reads against the dark.
+        ModelParts.Pivot(view.Transform, "Hand Light", new Vector3(0.3f, 0.15f, 0.35f)).AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(0.9f, 0.85f, 0.8f);
+            l.Intensity = 0.25f;
+            l.Range = 0.9f;
+        });
+
         SceneObject paper = ModelParts.Pivot(view.Transform, "Map Paper", new Vector3(0f, -0.6f, 0.3f));
         var page = new Material(ShaderKind.Unlit, "Map Page") { Color = Color.White, MainTexture = setup.MapPages.FirstOrDefault() };
-        mapPaper = ModelParts.Flat(paper.Transform, "Page", page, Vector3.Zero, new Vector2(0.34f, 0.34f), new Vector3(0f, 180f, 0f))
+        mapPaper = ModelParts.Flat(paper.Transform, "Page", page, Vector3.Zero, new Vector2(0.34f, 0.34f))
             .GetComponent<MeshRenderer>()!;
         mapPaper.SharedMaterial = page;
 
@@ -138,6 +155,8 @@ public static class PlayerTemplate
         GunSpec.Slots.Select(spec =>
         {
             var gun = new SceneObject(spec.Name, holder);
+            // Muzzle a little toward the centre of the view, so the gun shows its side.
+            gun.Transform.LocalEulerAngles = new Vector3(0f, -7f, 0f);
             gun.AddComponent<AudioSource>();
             GunModel model = spec.Name switch
             {
