@@ -122,7 +122,7 @@ public static class PlayerTemplate
         view.AddComponent<AudioListener>();
         view.AddComponent<PlayerCasting>(c => c.layerMask = ShotMask);
 
-        ModelParts.Pivot(view.Transform, "Flashlight", new Vector3(0.1f, -0.05f, 0.05f)).AddComponent<Light>(l =>
+        ModelParts.Pivot(view.Transform, "Flashlight", new Vector3(-0.12f, 0.02f, 0.45f)).AddComponent<Light>(l =>
         {
             l.Type = LightType.Spot;
             l.Color = new Color(1f, 0.95f, 0.82f);
