@@ -161,6 +161,22 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void Views_come_in_ascending_camera_depth_and_keep_enable_order_on_ties()
+    {
+        // Each camera's x position names it: 1 overlay, 2 world, 3 second overlay.
+        var (world, loop) = Scene(() =>
+        {
+            foreach (var (x, depth) in new[] { (1f, 5f), (2f, -1f), (3f, 5f) })
+                AddCamera("Cam" + x, new Vector3(x, 0, 0), new Vector3(x, 0, 10)).Depth = depth;
+        });
+        using (world)
+        {
+            loop.Step(1.0 / 60);
+            Assert.Equal([2f, 1f, 3f], RenderSystem.Of(world).Frame.Views.Select(v => v.Position.X));
+        }
+    }
+
+    [Fact]
     public void A_renderer_gets_its_own_material_copy_and_named_properties_read_back()
     {
         var shared = new Material(ShaderKind.Cutout);

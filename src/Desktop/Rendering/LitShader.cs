@@ -6,7 +6,7 @@ namespace Gravenmoor.Desktop.Rendering;
 
 /// <summary>
 /// The one GLSL 330 program for meshes: ambient, up to <see cref="MaxLights"/> directional, point and spot
-/// lights (per pixel), emission, alpha cut-out and fog. Unlit and additive materials skip the lighting.
+/// lights (per pixel), emission, fog, and in its cut-out variant alpha testing. Unlit and additive materials skip the lighting.
 /// All lighting happens in our world space; only the view matrix knows about OpenGL's handedness.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
@@ -39,8 +39,9 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
-        #version 330
+    // The version line and the CUTOUT switch are put in front: without discard the rasteriser may test
+    // depth before shading, which matters a great deal on software GL.
+    const string FragmentBody = """
         #define MAX_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -76,7 +77,9 @@ sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+            #ifdef CUTOUT
             if (base.a < cutoff) discard;
+            #endif
             vec3 color = base.rgb;
             if (shading == 0)
             {
@@ -122,9 +125,10 @@ sealed unsafe class LitShader : IDisposable
     readonly Vector4[] lightColor = new Vector4[MaxLights];
     readonly Vector4[] lightSpot = new Vector4[MaxLights];
 
-    public LitShader()
+    /// <param name="cutout">Compile the variant that drops pixels below the material's cut-off.</param>
+    public LitShader(bool cutout)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + (cutout ? "#define CUTOUT\n" : "") + FragmentBody);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (GLSL 330 needs OpenGL 3.3)");
         // raylib binds these by name on its own; the normal matrix only when asked.
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -171,7 +175,7 @@ sealed unsafe class LitShader : IDisposable
     {
         SetVec4(locTint, m.Color.ToVector4());
         SetVec3(locEmission, m.Emission.Rgb);
-        Raylib.SetShaderValue(Shader, locCutoff, m.Kind == ShaderKind.Cutout ? m.Cutoff : 0.002f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, locCutoff, m.Cutoff, ShaderUniformDataType.Float);
         int shading = m.Kind switch { ShaderKind.Unlit => 1, ShaderKind.Additive => 2, _ => 0 };
         Raylib.SetShaderValue(Shader, locShading, shading, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locSpecular, m.Specular, ShaderUniformDataType.Float);

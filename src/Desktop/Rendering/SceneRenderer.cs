@@ -11,7 +11,8 @@ namespace Gravenmoor.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
-    readonly LitShader shader = new();
+    readonly LitShader solidShader = new(cutout: false);
+    readonly LitShader cutoutShader = new(cutout: true);
     readonly SpriteBatch sprites;
     Raylib_cs.Material material;
 
@@ -19,7 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         sprites = new SpriteBatch(gpu);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = solidShader.Shader;
     }
 
     /// <summary>Meshes drawn in the last frame (all views).</summary>
@@ -51,7 +52,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        shader.SetView(view, frame);
+        solidShader.SetView(view, frame);
+        cutoutShader.SetView(view, frame);
         foreach (RenderItem item in view.Opaque) DrawItem(item);
 
         if (view.Blended.Count > 0)
@@ -77,6 +79,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawItem(in RenderItem item)
     {
+        LitShader shader = item.Material.Kind == ShaderKind.Cutout ? cutoutShader : solidShader;
+        material.Shader = shader.Shader;
         shader.SetMaterial(item.Material);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(item.Material.MainTexture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -99,6 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's shader is ours; raylib's default material unload would free it too.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        shader.Dispose();
+        solidShader.Dispose();
+        cutoutShader.Dispose();
     }
 }

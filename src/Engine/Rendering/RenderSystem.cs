@@ -117,10 +117,14 @@ public sealed class RenderSystem : WorldSystem
         Camera? main = MainCamera;
         visibleNow.Clear();
         sortedCameras.Clear();
-        sortedCameras.AddRange(cameras);
-        // Stable by depth: equal depths keep the order they were enabled in.
-        var ordered = sortedCameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (Camera cam in ordered) BuildView(frame.NextView(), cam, cam == main);
+        // Insertion keeps equal depths in the order the cameras were enabled.
+        foreach (Camera c in cameras)
+        {
+            int at = sortedCameras.Count;
+            while (at > 0 && sortedCameras[at - 1].Depth > c.Depth) at--;
+            sortedCameras.Insert(at, c);
+        }
+        foreach (Camera cam in sortedCameras) BuildView(frame.NextView(), cam, cam == main);
     }
 
     void BuildView(RenderView view, Camera cam, bool isMain)
