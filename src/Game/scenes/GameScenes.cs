@@ -11,5 +11,6 @@ public static class GameScenes
         // The renderer's demo holds index 0 until the boot scene takes it.
         world.Scenes.Register(0, DemoScene.Name, DemoScene.Build);
         world.Scenes.Register(TestRange.TestRangeScene.BuildIndex, TestRange.TestRangeScene.Name, TestRange.TestRangeScene.Build);
+        world.Scenes.Register(Arena.ArenaScene.BuildIndex, Arena.ArenaScene.Name, Arena.ArenaScene.Build);
     }
 }
