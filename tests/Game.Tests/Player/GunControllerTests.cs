@@ -1,0 +1,188 @@
+using System.Numerics;
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes.Player;
+using Gravenmoor.Game.Scenes.TestRange;
+
+namespace Gravenmoor.Game.Tests.Player;
+
+public class GunControllerTests
+{
+    static PlayerRange Armed(int slot, int loaded, int carried, Action? extras = null) =>
+        new(new PlayerSetup { EditorHealth = 100f, StartingGun = slot, StartingLoaded = loaded, StartingCarried = carried }, extras: extras);
+
+    [Theory]
+    [InlineData(3, 30, 10, 23)]
+    [InlineData(3, 4, 7, 0)]
+    [InlineData(0, 10, 10, 0)]
+    [InlineData(9, 1, 10, 0)]
+    [InlineData(0, 25, 10, 15)]
+    public void Magazine_reload_keeps_the_rounds_left_and_takes_the_rest_from_the_reserve(int loaded, int carried, int expectLoaded, int expectCarried)
+    {
+        using var range = Armed(0, loaded, carried);
+        GunController gun = range.Gun(0);
+        gun.magazineCapacity = 10;
+
+        gun.Reload();
+        Assert.True(range.Holder.isReloading);
+        range.StepSeconds(GunSpec.Of("M9").ReloadClipLength + 0.2f);
+
+        Assert.False(range.Holder.isReloading);
+        Assert.Equal(expectLoaded, gun.bulletsInLoadedMagz);
+        Assert.Equal(expectCarried, gun.currentAmmoCarried);
+        Assert.Equal(Gravenmoor.Game.Core.PersianText.Shape($"{expectCarried} / {expectLoaded}"), range.Hud.Display.ammoAmountTxt!.GetComponent<Engine.UI.Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(10, 5)]
+    [InlineData(4, 0)]
+    public void A_reload_with_a_full_magazine_or_no_reserve_is_ignored(int loaded, int carried)
+    {
+        using var range = Armed(0, loaded, carried);
+        range.Gun(0).magazineCapacity = 10;
+        range.Gun(0).Reload();
+        Assert.False(range.Holder.isReloading);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 3, 0)]
+    [InlineData(2, 10, 6, 6)]
+    [InlineData(5, 3, 6, 2)]
+    public void Shell_by_shell_reload_runs_on_to_a_full_magazine_or_an_empty_reserve(int loaded, int carried, int expectLoaded, int expectCarried)
+    {
+        using var range = Armed(2, loaded, carried);
+        GunController shotgun = range.Gun(2);
+        Assert.Equal(6, shotgun.magazineCapacity);
+
+        shotgun.Reload();
+        range.StepSeconds(GunSpec.Of("Shotgun").ReloadClipLength * 6);
+
+        Assert.False(range.Holder.isReloading);
+        Assert.Equal(expectLoaded, shotgun.bulletsInLoadedMagz);
+        Assert.Equal(expectCarried, shotgun.currentAmmoCarried);
+    }
+
+    [Fact]
+    public void Switching_and_pickups_are_refused_while_a_reload_runs()
+    {
+        using var range = Armed(0, 2, 20);
+        range.Gun(0).Reload();
+        range.Step();
+        Assert.False(range.Gun(0).AddAmmo());
+        int carried = range.Gun(0).currentAmmoCarried;
+        range.Gun(0).Reload();
+        Assert.Equal(carried, range.Gun(0).currentAmmoCarried);
+    }
+
+    [Theory]
+    [InlineData(25, 8, 30, 10, true)]
+    [InlineData(30, 10, 30, 10, false)]
+    [InlineData(0, 0, 10, 0, true)]
+    [InlineData(28, 2, 30, 10, true)]
+    public void AddAmmo_fills_the_reserve_first_then_the_magazine(int carried, int loaded, int expectCarried, int expectLoaded, bool expectAdded)
+    {
+        using var range = Armed(0, loaded, carried);
+        GunController gun = range.Gun(0);
+        gun.magazineCapacity = 10;
+        gun.maxAmmoCanCarry = 30;
+
+        Assert.Equal(expectAdded, gun.AddAmmo());
+        Assert.Equal(expectCarried, gun.currentAmmoCarried);
+        Assert.Equal(expectLoaded, gun.bulletsInLoadedMagz);
+    }
+
+    [Fact]
+    public void A_second_pickup_on_a_full_gun_adds_nothing()
+    {
+        using var range = Armed(0, 8, 25);
+        GunController gun = range.Gun(0);
+        gun.magazineCapacity = 10;
+        gun.maxAmmoCanCarry = 30;
+        Assert.True(gun.AddAmmo());
+        Assert.False(gun.AddAmmo());
+    }
+
+    [Fact]
+    public void A_single_shot_gun_pressed_twice_within_one_interval_fires_once()
+    {
+        using var range = Armed(0, 12, 0);
+        GunController pistol = range.Gun(0);
+        pistol.ShootBtnPressed();
+        pistol.ShootBtnReleased();
+        range.Step();
+        pistol.ShootBtnPressed();
+        pistol.ShootBtnReleased();
+        Assert.Equal(11, pistol.bulletsInLoadedMagz);
+
+        range.StepSeconds(1f / pistol.fireRate);
+        pistol.ShootBtnPressed();
+        Assert.Equal(10, pistol.bulletsInLoadedMagz);
+    }
+
+    [Fact]
+    public void Held_automatic_fire_is_limited_by_the_rate_of_fire()
+    {
+        using var range = Armed(1, 30, 0);
+        GunController rifle = range.Gun(1);
+        rifle.ShootBtnPressed();
+        range.StepSeconds(1f);
+        rifle.ShootBtnReleased();
+        range.Step(10);
+
+        int fired = 30 - rifle.bulletsInLoadedMagz;
+        // 10 shots a second: one at the press and one every 0.1 s after it.
+        Assert.InRange(fired, (int)rifle.fireRate, (int)rifle.fireRate + 1);
+    }
+
+    [Fact]
+    public void An_empty_automatic_gun_held_down_repeats_the_dry_click_only_after_the_last_one_ended()
+    {
+        using var range = Armed(1, 0, 0);
+        GunController rifle = range.Gun(1);
+        rifle.ShootBtnPressed();
+        range.Step();
+        Assert.True(rifle.audioSource!.IsPlaying);
+        range.StepSeconds(rifle.triggerPullEmptySFX[0].Length + 0.05f);
+        Assert.True(rifle.audioSource.IsPlaying);
+        Assert.Equal(0, rifle.bulletsInLoadedMagz);
+    }
+
+    [Fact]
+    public void A_head_hit_passes_the_multiplied_damage_to_the_enemy_and_a_body_hit_the_plain_damage()
+    {
+        HealthManager head = null!, body = null!;
+        // Eye height is 1.62 m: one dummy low enough that its head is at the eye, one high enough for its torso.
+        using var range = Armed(0, 12, 0, () =>
+        {
+            head = RangeProps.TargetDummy(new Vector3(0f, 1.62f - 1.78f, 5f));
+            body = RangeProps.TargetDummy(new Vector3(0f, 1.62f - 1.25f, 12f));
+        });
+        GunController pistol = range.Gun(0);
+
+        pistol.Shoot();
+        Assert.Equal(RangeProps.DummyHealth - pistol.damageAmount * RangeProps.HeadMultiplier, head.health);
+
+        head.SceneObject.SetActive(false);
+        range.StepSeconds(1f);
+        pistol.Shoot();
+        Assert.Equal(RangeProps.DummyHealth - pistol.damageAmount, body.health);
+    }
+
+    [Fact]
+    public void A_target_with_both_receivers_takes_damage_only_through_its_health_manager()
+    {
+        HealthManager own = null!, other = null!;
+        using var range = Armed(0, 12, 0, () =>
+        {
+            other = new SceneObject("Other").AddComponent<HealthManager>();
+            var target = new SceneObject("Both");
+            target.Transform.Position = new Vector3(0f, 1.62f, 4f);
+            target.AddComponent<Engine.Physics.BoxCollider>();
+            own = target.AddComponent<HealthManager>();
+            target.AddComponent<SubHealthManager>(s => s.mainSource = other);
+        });
+        range.Gun(0).Shoot();
+        Assert.Equal(50 - range.Gun(0).damageAmount, own.health);
+        Assert.Equal(50, other.health);
+    }
+}
