@@ -1,3 +1,4 @@
+using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 
 namespace Gravenmoor.Game.Player;
@@ -42,5 +43,5 @@ public static class LevelControllers
     }
 
     static T? Live<T>(T? controller) where T : class =>
-        controller is Component c && !c.Exists() ? null : controller;
+        controller is Component c && (!c.Exists() || c.SceneObject.World != World.CurrentOrNull) ? null : controller;
 }

@@ -1,3 +1,4 @@
+using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Physics;
 
@@ -11,15 +12,18 @@ public sealed class PlayerCasting : Behaviour
 {
     [ThreadStatic] static PlayerCasting? registered;
 
-    /// <summary>The live view caster of the scene, or null.</summary>
-    public static PlayerCasting? instance => registered.Exists() ? registered : null;
+    /// <summary>The live view caster of the running world's scene, or null.</summary>
+    public static PlayerCasting? instance => IsLive(registered) ? registered : null;
+
+    // A caster left behind by a world that was shut down without unloading its scene does not count.
+    static bool IsLive(PlayerCasting? caster) => caster.Exists() && caster.SceneObject.World == World.CurrentOrNull;
 
     public int layerMask = Physics.DefaultRaycastLayers;
     public float raycastRange = 2.5f;
 
     protected override void Awake()
     {
-        if (!registered.Exists()) registered = this;
+        if (!IsLive(registered)) registered = this;
     }
 
     /// <summary>The tag of the first thing straight ahead at any distance, or "".</summary>
