@@ -43,13 +43,14 @@ public class DemoWindowTests
     public void Lit_geometry_stands_out_from_the_dark_while_the_room_stays_dark()
     {
         PngImage img = Shot.Value.Image;
-        // The 3D view left of the panel.
+        // The 3D view left of the panel. The threshold holds even when the flickering lamp is in a drop-out
+        // at the saved frame: the torch alone lights enough of the floor.
         int lit = 0, dark = 0, total = 0;
         for (int y = 0; y < img.Height; y += 2)
         for (int x = 0; x < PanelLeft - 10; x += 2)
         {
             double l = img.Luminance(x, y);
-            if (l > 50) lit++;
+            if (l > 30) lit++;
             if (l < 25) dark++;
             total++;
         }

@@ -9,6 +9,9 @@ static class GameProcess
 
     static string GameDll => Path.Combine(AppContext.BaseDirectory, "Gravenmoor.dll");
 
+    // The test host knows which dotnet runs it; fall back to the one on PATH.
+    static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
@@ -23,11 +26,11 @@ static class GameProcess
         if (needsWindow && !HasDisplay)
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException(NoWindowReason);
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", Dotnet, GameDll }) psi.ArgumentList.Add(a);
         }
         else
         {
-            psi.FileName = "dotnet";
+            psi.FileName = Dotnet;
             psi.ArgumentList.Add(GameDll);
         }
         foreach (string a in args) psi.ArgumentList.Add(a);
