@@ -97,8 +97,13 @@ internal sealed class AgentMover
         agent.Tail = field.Distance(wp) * grid.CellSize / DistanceField.Straight + Flat(grid.CellCenter(agent.GoalCell) - agent.End);
     }
 
-    static void UpdateRemaining(NavAgent agent) =>
-        agent.RemainingDistance = agent.HasPath ? Flat(agent.Waypoint - agent.Transform.Position) + agent.Tail : 0f;
+    static void UpdateRemaining(NavAgent agent)
+    {
+        float remaining = agent.HasPath ? Flat(agent.Waypoint - agent.Transform.Position) + agent.Tail : 0f;
+        // Within the slack of the stopping distance the agent has arrived, and says so.
+        if (agent.HasPath && remaining <= agent.StoppingDistance + ArrivalSlack) remaining = MathF.Min(remaining, agent.StoppingDistance);
+        agent.RemainingDistance = remaining;
+    }
 
     void Move(PathPlanner planner, NavAgent agent, Vector3 push, float dt)
     {
@@ -113,8 +118,9 @@ internal sealed class AgentMover
                 Refresh(planner, agent);
             UpdateRemaining(agent);
         }
-        bool moving = agent.HasPath && !agent.IsStopped && agent.RemainingDistance > agent.StoppingDistance;
-        if (agent.IsStopped)
+        bool moving = agent.HasPath && !agent.IsStopped && agent.RemainingDistance > agent.StoppingDistance + ArrivalSlack;
+        // Arrived: stand still at once rather than coast past the stopping distance.
+        if (agent.IsStopped || (agent.HasPath && !moving))
         {
             speed = 0f;
         }
@@ -135,7 +141,7 @@ internal sealed class AgentMover
             else if (moving) travel = MathF.Min(travel, toWaypoint);
             step = heading * travel;
         }
-        agent.Velocity = dt > 0f ? heading * speed : Vector3.Zero;
+        agent.Velocity = dt > 0f && speed > 0f ? heading * speed : Vector3.Zero;
         Vector3 next = StayOnGrid(grid, pos, pos + step + push);
         int cell = grid.CellAt(next);
         next.Y = grid.FloorHeight(cell);
@@ -146,6 +152,9 @@ internal sealed class AgentMover
     }
 
     // Accepts the move if it lands on a cell the agent may step to, else slides along one axis.
+    // Float error leaves an arriving agent a hair short of its stopping distance; that hair counts as there.
+    const float ArrivalSlack = 0.001f;
+
     static Vector3 StayOnGrid(NavGrid grid, Vector3 from, Vector3 to)
     {
         if (Reachable(grid, from, to)) return to;
