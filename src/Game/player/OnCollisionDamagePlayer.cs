@@ -8,11 +8,23 @@ namespace Gravenmoor.Game.Player;
 public sealed class OnCollisionDamagePlayer : Behaviour, IParticleCollisionListener
 {
     public GameEvent onCollisionEvent = new();
+    bool spent;
 
     public void OnParticleCollision(SceneObject other)
     {
-        if (other.Tag != PlayerController.PlayerTag) return;
+        if (spent || other.Tag != PlayerController.PlayerTag) return;
+        spent = true;
         onCollisionEvent.Invoke();
+        // Hits arrive while the particle system walks its emitters; switching the emitter off there
+        // would change that list under it, so the hazard goes off right after, at the end of the frame.
+        StartCoroutine(SwitchOffAtEndOfFrame());
+    }
+
+    System.Collections.IEnumerator SwitchOffAtEndOfFrame()
+    {
+        yield return Engine.Scheduling.WaitForEndOfFrame.Instance;
         SceneObject.SetActive(false);
     }
+
+    protected override void OnEnable() => spent = false;
 }

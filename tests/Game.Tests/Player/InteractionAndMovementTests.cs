@@ -160,3 +160,23 @@ public class InteractionAndMovementTests
         Assert.InRange(MathF.Abs(pitch), 89f, 90.01f);
     }
 }
+
+public class HazardTests
+{
+    [Fact]
+    public void The_first_steam_puff_that_reaches_the_player_scalds_once_and_the_vent_goes_off()
+    {
+        OnCollisionDamagePlayer vent = null!;
+        using var range = new PlayerRange(new PlayerSetup { EditorHealth = 100f }, extras: () =>
+        {
+            // Turned to blow level at the player from 1.5 m behind.
+            PlayerController player = SceneObject.Find(PlayerController.ObjectName)!.GetComponent<PlayerController>()!;
+            vent = Scenes.TestRange.RangeProps.SteamVent(new System.Numerics.Vector3(0f, 1.2f, -1.5f), player);
+            vent.Transform.EulerAngles = System.Numerics.Vector3.Zero;
+        });
+        range.StepSeconds(2f);
+
+        Assert.Equal(100f - Scenes.TestRange.RangeProps.SteamDamage, range.Player.health.CurrentVal);
+        Assert.False(vent.SceneObject.ActiveSelf);
+    }
+}
