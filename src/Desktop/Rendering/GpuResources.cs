@@ -139,7 +139,7 @@ sealed unsafe class GpuResources : IDisposable
         src.Pixels.AsSpan().CopyTo(new Span<byte>(image.Data, src.Pixels.Length));
         Texture2D tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (src.Filter == TextureFilter.Trilinear) Raylib.GenTextureMipmaps(ref tex);
+        if (src.Filter != TextureFilter.Point) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, src.Filter switch
         {
             TextureFilter.Point => Raylib_cs.TextureFilter.Point,

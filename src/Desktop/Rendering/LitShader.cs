@@ -104,8 +104,10 @@ sealed unsafe class LitShader : IDisposable
                     }
                     float ndl = max(dot(n, l), 0.0);
                     diffuse += lightColor[i].rgb * ndl * att;
-                    if (ndl > 0.0)
-                        spec += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * att;
+                    // Highlight to the 16th power by squaring; no branch and no pow, both dear on software GL.
+                    float sp = max(dot(n, normalize(l + v)), 0.0);
+                    sp *= sp; sp *= sp; sp *= sp; sp *= sp;
+                    spec += lightColor[i].rgb * (sp * att * step(0.0001, ndl));
                 }
                 color = base.rgb * diffuse + spec * specular;
             }

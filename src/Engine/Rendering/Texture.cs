@@ -1,5 +1,9 @@
 namespace Gravenmoor.Engine.Rendering;
 
+/// <summary>
+/// How a texture is sampled. Bilinear and trilinear both use mipmaps; bilinear picks the nearest level, which
+/// costs half the texel reads of trilinear on software GL and shows little on noisy surfaces.
+/// </summary>
 public enum TextureFilter { Point, Bilinear, Trilinear }
 
 public enum TextureWrap { Repeat, Clamp }
@@ -27,7 +31,7 @@ public sealed class Texture
     /// <summary>Width × height × 4 bytes, RGBA, rows from the top.</summary>
     public byte[] Pixels { get; }
 
-    public TextureFilter Filter { get; set; } = TextureFilter.Trilinear;
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
     public int Version { get; private set; }
 
