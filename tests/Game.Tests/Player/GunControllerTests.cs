@@ -25,7 +25,7 @@ public class GunControllerTests
 
         gun.Reload();
         Assert.True(range.Holder.isReloading);
-        range.StepSeconds(GunSpec.Of("M9").ReloadClipLength + 0.2f);
+        range.StepSeconds(GunTuning.Of("M9").ReloadClipLength + 0.2f);
 
         Assert.False(range.Holder.isReloading);
         Assert.Equal(expectLoaded, gun.bulletsInLoadedMagz);
@@ -55,7 +55,7 @@ public class GunControllerTests
         Assert.Equal(6, shotgun.magazineCapacity);
 
         shotgun.Reload();
-        range.StepSeconds(GunSpec.Of("Shotgun").ReloadClipLength * 6);
+        range.StepSeconds(GunTuning.Of("Shotgun").ReloadClipLength * 6);
 
         Assert.False(range.Holder.isReloading);
         Assert.Equal(expectLoaded, shotgun.bulletsInLoadedMagz);

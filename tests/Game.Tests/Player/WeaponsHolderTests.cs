@@ -15,7 +15,7 @@ public class WeaponsHolderTests
         {
             int i = 0;
             foreach (var (name, loaded, carried) in guns)
-                world[name + "#" + i] = PickupTemplates.WorldGun(GunSpec.Of(name), Away + new Vector3(3f * i++, 0f, 0f), 0f, loaded, carried);
+                world[name + "#" + i] = PickupTemplates.WorldGun(GunTuning.Of(name), Away + new Vector3(3f * i++, 0f, 0f), 0f, loaded, carried);
         });
         return (range, world);
     }

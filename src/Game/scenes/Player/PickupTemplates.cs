@@ -12,12 +12,12 @@ namespace Gravenmoor.Game.Scenes.Player;
 public static class PickupTemplates
 {
     /// <summary>A world copy of a gun; its name starts with the slot's gun name, which decides the slot.</summary>
-    public static GunController WorldGun(GunSpec spec, Vector3 position, float yaw, int loaded, int carried)
+    public static GunController WorldGun(GunTuning tuning, Vector3 position, float yaw, int loaded, int carried)
     {
-        var gun = new SceneObject(spec.Name + " (pickup)") { Tag = "Gun" };
+        var gun = new SceneObject(tuning.Name + " (pickup)") { Tag = "Gun" };
         gun.Transform.Position = position;
         gun.Transform.Rotation = Rotation.Euler(0f, yaw, 90f);
-        _ = spec.Name switch
+        _ = tuning.Name switch
         {
             "M9" => GunModels.Pistol(gun.Transform),
             "AK-47" => GunModels.Rifle(gun.Transform),
@@ -25,7 +25,7 @@ public static class PickupTemplates
         };
         Trigger(gun, new Vector3(1.2f, 1.2f, 1.4f));
         gun.AddComponent<OnDisableGunExecute>();
-        return GunFactory.Configure(gun, spec, isInHand: false, loaded, carried);
+        return GunFactory.Configure(gun, tuning, isInHand: false, loaded, carried);
     }
 
     public static SceneObject AmmoBox(Vector3 position)

@@ -24,7 +24,7 @@ public static class PlayerAnimatorBuilder
     static void AddGunStates(AnimatorLayer layer)
     {
         layer.AddState("No_Gun", new AnimationClip("No_Gun", 1f, loop: true));
-        foreach (GunSpec gun in GunSpec.Slots)
+        foreach (GunTuning gun in GunTuning.Slots)
         {
             string model = PlayerRig.GunModel(gun.Name);
             AnimatorState idle = layer.AddState(gun.Name + "_Idle_Anim", GunClips.Idle(gun.Name, model));

@@ -152,22 +152,22 @@ public static class PlayerTemplate
     }
 
     static GunController[] BuildHandGuns(Transform holder, Camera camera) =>
-        GunSpec.Slots.Select(spec =>
+        GunTuning.Slots.Select(tuning =>
         {
-            var gun = new SceneObject(spec.Name, holder);
+            var gun = new SceneObject(tuning.Name, holder);
             // Muzzle a little toward the centre of the view, so the gun shows its side.
             gun.Transform.LocalEulerAngles = new Vector3(0f, -7f, 0f);
             gun.AddComponent<AudioSource>();
-            GunModel model = spec.Name switch
+            GunModel model = tuning.Name switch
             {
                 "M9" => GunModels.Pistol(gun.Transform),
                 "AK-47" => GunModels.Rifle(gun.Transform),
                 _ => GunModels.Shotgun(gun.Transform),
             };
             model.EjectionPort.Transform.LocalEulerAngles = new Vector3(-35f, 80f, 0f);
-            GunController controller = GunFactory.Configure(gun, spec, isInHand: true);
+            GunController controller = GunFactory.Configure(gun, tuning, isInHand: true);
             controller.fpsCam = camera;
-            controller.muzzleFlash = EffectTemplates.MuzzleFlash(model.Muzzle, spec.Name == "Shotgun" ? 0.16f : 0.1f);
+            controller.muzzleFlash = EffectTemplates.MuzzleFlash(model.Muzzle, tuning.Name == "Shotgun" ? 0.16f : 0.1f);
             controller.shellEject = EffectTemplates.ShellEject(model.EjectionPort);
             gun.SetActive(false);
             return controller;

@@ -50,9 +50,9 @@ public static class TestRangeScene
         hud.NotesBack.OnClick.AddPersistentListener(() => hud.NoteText.Transform.Parent!.Parent!.SceneObject.SetActive(false));
 
         Table(new Vector3(-4.5f, 0f, -6f));
-        PickupTemplates.WorldGun(GunSpec.Of("AK-47"), new Vector3(-4.7f, 0.86f, -6.2f), 90f, loaded: 30, carried: 60);
-        PickupTemplates.WorldGun(GunSpec.Of("Shotgun"), new Vector3(-4.2f, 0.86f, -5.6f), 80f, loaded: 6, carried: 12);
-        PickupTemplates.WorldGun(GunSpec.Of("M9"), new Vector3(-4.5f, 0.86f, -6.8f), 100f, loaded: 12, carried: 20);
+        PickupTemplates.WorldGun(GunTuning.Of("AK-47"), new Vector3(-4.7f, 0.86f, -6.2f), 90f, loaded: 30, carried: 60);
+        PickupTemplates.WorldGun(GunTuning.Of("Shotgun"), new Vector3(-4.2f, 0.86f, -5.6f), 80f, loaded: 6, carried: 12);
+        PickupTemplates.WorldGun(GunTuning.Of("M9"), new Vector3(-4.5f, 0.86f, -6.8f), 100f, loaded: 12, carried: 20);
         PickupTemplates.AmmoBox(new Vector3(3.5f, 0f, -7f));
         PickupTemplates.AmmoBox(new Vector3(4.2f, 0f, -7f));
         for (int i = 0; i < 3; i++) PickupTemplates.MedicineKit(new Vector3(4.5f, 0f, -3f + i * 1.2f));

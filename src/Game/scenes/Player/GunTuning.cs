@@ -5,7 +5,7 @@ using Gravenmoor.Game.Player;
 namespace Gravenmoor.Game.Scenes.Player;
 
 /// <summary>The tuning of one gun: the editor values of its hand and world copies.</summary>
-public sealed record GunSpec(
+public sealed record GunTuning(
     string Name,
     GunController.WeaponType Type,
     int Damage,
@@ -18,7 +18,7 @@ public sealed record GunSpec(
     Func<AudioClip> FireSound)
 {
     /// <summary>The three hand guns in slot order under "Weapons Holder".</summary>
-    public static readonly GunSpec[] Slots =
+    public static readonly GunTuning[] Slots =
     [
         new("M9", GunController.WeaponType.SingleMode, Damage: 12, FireRate: 6f, MagazineCapacity: 12, MaxAmmoCanCarry: 48,
             ShellByShell: false, ShootClipLength: 0.16f, ReloadClipLength: 1.5f, () => SoundBank.PistolShot),
@@ -28,6 +28,6 @@ public sealed record GunSpec(
             ShellByShell: true, ShootClipLength: 0.8f, ReloadClipLength: 0.55f, () => SoundBank.ShotgunShot),
     ];
 
-    public static GunSpec Of(string name) => Array.Find(Slots, s => name.StartsWith(s.Name, StringComparison.Ordinal))
+    public static GunTuning Of(string name) => Array.Find(Slots, s => name.StartsWith(s.Name, StringComparison.Ordinal))
         ?? throw new ArgumentException($"No gun is named like '{name}'", nameof(name));
 }
