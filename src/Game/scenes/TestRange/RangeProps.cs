@@ -119,7 +119,7 @@ public static class RangeProps
             e.SpeedMin = 1.2f;
             e.SpeedMax = 2f;
             e.ConeAngle = 12f;
-            e.CollisionQuery = new EmitterPhysicsQuery(vent);
+            e.CollisionQuery = new EmitterCollisionQuery(vent);
             e.CollisionMask = 1 << Layers.Player;
         });
         ModelParts.Box(vent.Transform, "Grate", Palette.WornMetal, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.04f));

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
-using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 
-namespace Gravenmoor.Game.Scenes.TestRange;
+namespace Gravenmoor.Engine.Physics;
 
-/// <summary>Lets an emitter's particles hit colliders, reporting hits as physics particle messages.</summary>
-public sealed class EmitterPhysicsQuery(SceneObject emitter) : IParticleCollisionQuery
+/// <summary>
+/// Lets a particle emitter's particles hit colliders: each step is a line cast, and a hit is reported
+/// to both sides as a particle collision message. Assign to <see cref="ParticleEmitter.CollisionQuery"/>.
+/// </summary>
+public sealed class EmitterCollisionQuery(SceneObject emitter) : IParticleCollisionQuery
 {
     public bool Cast(Vector3 from, Vector3 to, int layerMask, out ParticleHit hit)
     {
