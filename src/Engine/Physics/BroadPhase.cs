@@ -53,9 +53,7 @@ internal sealed class BroadPhase
     {
         if (c.tree == StaticTree)
         {
-            ref BvhEntry e = ref staticTree[c.slot];
-            e.LayerBit = 1 << c.seenLayer;
-            e.Trigger = c.IsTrigger;
+            staticTree.SetFilters(c.slot, c.seenLayer, c.IsTrigger);
         }
         else movingDirty = true;
     }
@@ -124,12 +122,13 @@ internal sealed class BroadPhase
         movingDirty = false;
     }
 
-    public float Ray<T>(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance, ref T visitor)
+    public float Ray<T>(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance, int layerMask,
+                        bool includeTriggers, ref T visitor)
         where T : struct, IRayVisitor
     {
         EnsureMovingTree();
-        maxDistance = staticTree.Ray(origin, direction, maxDistance, ref visitor);
-        return movingTree.Ray(origin, direction, maxDistance, ref visitor);
+        maxDistance = staticTree.Ray(origin, direction, maxDistance, layerMask, includeTriggers, ref visitor);
+        return movingTree.Ray(origin, direction, maxDistance, layerMask, includeTriggers, ref visitor);
     }
 
     public void Query<T>(in Aabb box, ref T visitor) where T : struct, IBoxVisitor

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Gravenmoor.Engine.Physics;
 
@@ -16,7 +17,7 @@ internal struct BvhEntry
     public bool Aligned;
 }
 
-/// <summary>Receives the entries whose boxes a ray reaches; returns the new ray length.</summary>
+/// <summary>Receives the live entries on the ray's layers whose boxes it reaches; returns the new ray length.</summary>
 internal interface IRayVisitor
 {
     /// <param name="entry">The candidate.</param>
@@ -32,32 +33,34 @@ internal interface IBoxVisitor
 }
 
 /// <summary>
-/// A bounding volume hierarchy built once over a set of colliders (median split on the widest axis,
-/// a few entries per leaf). Rays walk it front to back and stop early once nearer hits are found.
-/// Entries are switched off in place when their collider moves or goes away; the owner rebuilds.
+/// A bounding volume hierarchy built once over a set of colliders (binned surface-area splits, a few
+/// entries per leaf). Rays walk it nearer child first and skip whatever lies beyond the nearest hit
+/// so far. Entries are switched off in place when their collider moves or goes away; the owner rebuilds.
 /// </summary>
 internal sealed class Bvh
 {
     const int LeafSize = 4;
 
-    struct Node
-    {
-        public Vector3 Min, Max;
-        public int First;   // leaf: first entry; inner: left child
-        public int Right;   // inner: right child
-        public int Count;   // > 0 for leaves
-    }
-
-    Node[] nodes = new Node[1];
+    // Nodes and entry bounds share one 32-byte layout so a ray reads each in two vector loads. The
+    // fourth lanes carry small integers as floats (exact below 2^24): for a node, its first child
+    // (children are adjacent) or first entry, and its entry count (0 for inner nodes); for an entry,
+    // its layer and flags. Multiplied by a zero fourth lane of the inverse direction, they drop out
+    // of the slab test.
+    PackedBox[] nodes = new PackedBox[1];
     int nodeCount;
+    PackedBox[] bounds = [];
     BvhEntry[] entries = [];
     BvhEntry[] scratch = [];
     int count;
     int[] order = [];
     Vector3[] centroids = [];
 
-    // Queries run on the game thread only; one traversal stack per tree saves clearing a fresh one per ray.
-    readonly int[] traversal = new int[64];
+    // Queries run on the game thread only; one traversal stack per tree, sized to its depth at build.
+    int[] stackNodes = new int[1];
+    float[] stackEnter = new float[1];
+    int depth;
+
+    const int AliveFlag = 1, TriggerFlag = 2;
 
     public int Count => count;
     public ref BvhEntry this[int slot] => ref entries[slot];
@@ -70,6 +73,7 @@ internal sealed class Bvh
         {
             entries = new BvhEntry[count];
             scratch = new BvhEntry[count];
+            bounds = new PackedBox[count];
             order = new int[count];
             centroids = new Vector3[count];
         }
@@ -79,9 +83,16 @@ internal sealed class Bvh
             order[i] = i;
             centroids[i] = scratch[i].Box.Center;
         }
-        nodeCount = 0;
-        if (nodes.Length < 2 * count + 1) nodes = new Node[2 * count + 1];
-        if (count > 0) BuildNode(0, count);
+        nodeCount = 1;
+        depth = 1;
+        if (nodes.Length < 2 * count) nodes = new PackedBox[2 * count];
+        if (count > 0) BuildNode(0, 0, count, 1);
+        // A ray pushes at most one node per level; a box query two.
+        if (stackNodes.Length <= depth)
+        {
+            stackNodes = new int[depth + 1];
+            stackEnter = new float[depth + 1];
+        }
         // Entries are stored in leaf order so each leaf reads one run of memory.
         for (int i = 0; i < count; i++)
         {
@@ -89,13 +100,17 @@ internal sealed class Bvh
             entries[i].Collider.tree = treeId;
             entries[i].Collider.slot = i;
             scratch[order[i]] = default;
+            ref BvhEntry e = ref entries[i];
+            bounds[i] = PackedBox.Of(e.Box, BitOperations.Log2((uint)e.LayerBit), Flags(e));
         }
         Array.Clear(entries, count, entries.Length - count);
     }
 
-    int BuildNode(int start, int end)
+    static int Flags(in BvhEntry e) => (e.Alive ? AliveFlag : 0) | (e.Trigger ? TriggerFlag : 0);
+
+    void BuildNode(int index, int start, int end, int level)
     {
-        int index = nodeCount++;
+        depth = Math.Max(depth, level);
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         Vector3 cmin = new(float.MaxValue), cmax = new(float.MinValue);
         for (int i = start; i < end; i++)
@@ -106,23 +121,20 @@ internal sealed class Bvh
             cmin = Vector3.Min(cmin, centroids[e]);
             cmax = Vector3.Max(cmax, centroids[e]);
         }
-        nodes[index].Min = min;
-        nodes[index].Max = max;
+        var box = new Aabb(min, max);
         int n = end - start;
         Vector3 extent = cmax - cmin;
         if (n <= LeafSize || extent.X + extent.Y + extent.Z <= 1e-6f)
         {
-            nodes[index].First = start;
-            nodes[index].Count = n;
-            return index;
+            nodes[index] = PackedBox.Of(box, start, n);
+            return;
         }
         int mid = SplitBySurfaceArea(start, end, cmin, extent);
-        nodes[index].Count = 0;
-        int left = BuildNode(start, mid);
-        int right = BuildNode(mid, end);
-        nodes[index].First = left;
-        nodes[index].Right = right;
-        return index;
+        int left = nodeCount;
+        nodeCount += 2;
+        nodes[index] = PackedBox.Of(box, left, 0);
+        BuildNode(left, start, mid, level + 1);
+        BuildNode(left + 1, mid, end, level + 1);
     }
 
     const int Bins = 12;
@@ -204,79 +216,180 @@ internal sealed class Bvh
         public int Compare(int a, int b) => centroids[a][axis].CompareTo(centroids[b][axis]);
     }
 
-    public void Kill(int slot) => entries[slot].Alive = false;
+    public void Kill(int slot)
+    {
+        entries[slot].Alive = false;
+        bounds[slot] = bounds[slot].WithTag(Flags(entries[slot]));
+    }
 
-    /// <summary>Walks the tree front to back along a ray with a unit direction.</summary>
-    public float Ray<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    /// <summary>Layer or trigger flag changed in place.</summary>
+    public void SetFilters(int slot, int layer, bool trigger)
+    {
+        ref BvhEntry e = ref entries[slot];
+        e.LayerBit = 1 << layer;
+        e.Trigger = trigger;
+        bounds[slot] = PackedBox.Of(e.Box, layer, Flags(e));
+    }
+
+    /// <summary>
+    /// Walks the tree along a ray with a unit direction, nearer child first, visiting the live entries
+    /// on the masked layers (triggers only when asked) whose bounds the ray reaches.
+    /// </summary>
+    public float Ray<T>(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, ref T visitor)
+        where T : struct, IRayVisitor
     {
         if (count == 0) return maxDistance;
-        Vector3 inv = new(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        int[] stack = traversal;
+        // Only a ray along an axis or plane can land in a face plane, and it pays for the check.
+        bool alongAxis = direction.X == 0f || direction.Y == 0f || direction.Z == 0f;
+        return alongAxis
+            ? Walk<T, AlongAxis>(origin, direction, maxDistance, layerMask, includeTriggers, ref visitor)
+            : Walk<T, Oblique>(origin, direction, maxDistance, layerMask, includeTriggers, ref visitor);
+    }
+
+    float Walk<T, TRay>(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, ref T visitor)
+        where T : struct, IRayVisitor where TRay : struct, IRayKind
+    {
+        var o = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+        var inv = Vector128.Create(1f / direction.X, 1f / direction.Y, 1f / direction.Z, 0f);
+        int reject = includeTriggers ? AliveFlag : AliveFlag | TriggerFlag;
+        PackedBox[] tree = nodes;
+        PackedBox[] boxes = bounds;
+        int[] pending = stackNodes;
+        float[] pendingEnter = stackEnter;
         int sp = 0;
-        if (!SlabHit(nodes[0].Min, nodes[0].Max, origin, inv, maxDistance, out _)) return maxDistance;
-        stack[sp++] = 0;
-        while (sp > 0)
+        if (!tree[0].Slab<TRay>(o, inv, maxDistance, out _)) return maxDistance;
+        int node = 0;
+        while (true)
         {
-            ref Node node = ref nodes[stack[--sp]];
-            if (node.Count > 0)
+            ref PackedBox n = ref tree[node];
+            int leafCount = n.Count;
+            if (leafCount > 0)
             {
-                for (int i = node.First, end = node.First + node.Count; i < end; i++)
+                for (int i = n.Index, end = i + leafCount; i < end; i++)
                 {
-                    ref BvhEntry e = ref entries[i];
-                    if (!e.Alive) continue;
-                    if (!SlabHit(e.Box.Min, e.Box.Max, origin, inv, maxDistance, out float enter)) continue;
-                    maxDistance = visitor.Visit(ref e, enter, maxDistance);
+                    ref PackedBox b = ref boxes[i];
+                    if ((b.Tag & reject) != AliveFlag || ((layerMask >> b.Index) & 1) == 0) continue;
+                    if (b.Slab<TRay>(o, inv, maxDistance, out float enter))
+                        maxDistance = visitor.Visit(ref entries[i], enter, maxDistance);
                 }
-                continue;
             }
-            ref Node l = ref nodes[node.First];
-            ref Node r = ref nodes[node.Right];
-            bool hl = SlabHit(l.Min, l.Max, origin, inv, maxDistance, out float tl);
-            bool hr = SlabHit(r.Min, r.Max, origin, inv, maxDistance, out float tr);
-            if (hl && hr)
+            else
             {
-                if (tl <= tr) { stack[sp++] = node.Right; stack[sp++] = node.First; }
-                else { stack[sp++] = node.First; stack[sp++] = node.Right; }
+                int left = n.Index;
+                bool hl = tree[left].Slab<TRay>(o, inv, maxDistance, out float tl);
+                bool hr = tree[left + 1].Slab<TRay>(o, inv, maxDistance, out float tr);
+                if (hl && hr)
+                {
+                    bool leftFirst = tl <= tr;
+                    pending[sp] = leftFirst ? left + 1 : left;
+                    pendingEnter[sp++] = leftFirst ? tr : tl;
+                    node = leftFirst ? left : left + 1;
+                    continue;
+                }
+                if (hl | hr)
+                {
+                    node = hl ? left : left + 1;
+                    continue;
+                }
             }
-            else if (hl) stack[sp++] = node.First;
-            else if (hr) stack[sp++] = node.Right;
+            // Pop the nearest pending subtree that still starts before the nearest hit.
+            do
+            {
+                if (sp == 0) return maxDistance;
+                sp--;
+            } while (pendingEnter[sp] > maxDistance);
+            node = pending[sp];
         }
-        return maxDistance;
     }
 
     /// <summary>Visits every live entry whose box overlaps the query box.</summary>
     public void Query<T>(in Aabb box, ref T visitor) where T : struct, IBoxVisitor
     {
         if (count == 0) return;
-        int[] stack = traversal;
+        var qmin = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, float.NegativeInfinity);
+        var qmax = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, float.PositiveInfinity);
+        int[] stack = stackNodes;
         int sp = 0;
         stack[sp++] = 0;
         while (sp > 0)
         {
-            ref Node node = ref nodes[stack[--sp]];
-            if (node.Min.X > box.Max.X || node.Max.X < box.Min.X || node.Min.Y > box.Max.Y || node.Max.Y < box.Min.Y ||
-                node.Min.Z > box.Max.Z || node.Max.Z < box.Min.Z) continue;
+            ref PackedBox node = ref nodes[stack[--sp]];
+            if (!Vector128.LessThanOrEqualAll(node.Min, qmax) || !Vector128.GreaterThanOrEqualAll(node.Max, qmin)) continue;
             if (node.Count > 0)
             {
-                for (int i = node.First, end = node.First + node.Count; i < end; i++)
+                for (int i = node.Index, end = i + node.Count; i < end; i++)
                 {
                     ref BvhEntry e = ref entries[i];
                     if (e.Alive && e.Box.Overlaps(box)) visitor.Visit(ref e);
                 }
                 continue;
             }
-            stack[sp++] = node.First;
-            stack[sp++] = node.Right;
+            stack[sp++] = node.Index;
+            stack[sp++] = node.Index + 1;
         }
     }
+}
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool SlabHit(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float maxDistance, out float tEnter)
+/// <summary>A box as two vectors whose fourth lanes hold two small integers (see <see cref="Bvh"/>).</summary>
+internal struct PackedBox
+{
+    public Vector128<float> Min;
+    public Vector128<float> Max;
+
+    public static PackedBox Of(in Aabb box, int index, int tag) => new()
     {
-        Vector3 t1 = (min - origin) * inv, t2 = (max - origin) * inv;
-        Vector3 lo = Vector3.Min(t1, t2), hi = Vector3.Max(t1, t2);
-        tEnter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float tExit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
-        return tEnter <= tExit;
+        Min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, index),
+        Max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, tag),
+    };
+
+    /// <summary>A node's first child or first entry; an entry's layer.</summary>
+    public readonly int Index => (int)Min.GetElement(3);
+    /// <summary>A node's entry count (0 for inner nodes).</summary>
+    public readonly int Count => (int)Max.GetElement(3);
+    /// <summary>An entry's flags.</summary>
+    public readonly int Tag => (int)Max.GetElement(3);
+
+    public readonly PackedBox WithTag(int tag) => new() { Min = Min, Max = Max.WithElement(3, tag) };
+
+    /// <summary>
+    /// Slab test of a ray (origin and inverse direction with zero fourth lanes) within maxDistance;
+    /// the entry distance is 0 when the ray starts inside.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly bool Slab<TRay>(Vector128<float> origin, Vector128<float> inverse, float maxDistance, out float enter)
+        where TRay : struct, IRayKind
+    {
+        Vector128<float> t1 = (Min - origin) * inverse, t2 = (Max - origin) * inverse;
+        if (TRay.ParallelToAnAxis)
+        {
+            // 0 × ∞ where the ray lies in a face plane: that counts as inside the slab, as in the exact box test.
+            t1 = Vector128.MaxNumber(t1, Vector128.Create(float.NegativeInfinity));
+            t2 = Vector128.MinNumber(t2, Vector128.Create(float.PositiveInfinity));
+        }
+        // The fourth lanes come out 0: the entry clamps at the origin, and the exit lane takes the ray length.
+        Vector128<float> lo = Vector128.MinNative(t1, t2);
+        Vector128<float> hi = Vector128.MaxNative(t1, t2).WithElement(3, maxDistance);
+        lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(2, 3, 0, 1)));
+        lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 0, 3, 2)));
+        hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(2, 3, 0, 1)));
+        hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 0, 3, 2)));
+        enter = lo.ToScalar();
+        return enter <= hi.ToScalar();
     }
+}
+
+/// <summary>Picks the slab test at compile time: rays with a zero direction component need the NaN guard.</summary>
+internal interface IRayKind
+{
+    static abstract bool ParallelToAnAxis { get; }
+}
+
+internal struct Oblique : IRayKind
+{
+    public static bool ParallelToAnAxis => false;
+}
+
+internal struct AlongAxis : IRayKind
+{
+    public static bool ParallelToAnAxis => true;
 }

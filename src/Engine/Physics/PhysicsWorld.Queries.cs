@@ -8,14 +8,13 @@ public readonly record struct StaticBox(Vector3 Center, Vector3 HalfExtents, Qua
 
 public sealed partial class PhysicsWorld
 {
-    struct NearestRay(int mask, bool includeTriggers, Vector3 origin, Vector3 direction) : IRayVisitor
+    struct NearestRay(Vector3 origin, Vector3 direction) : IRayVisitor
     {
         public Collider? Hit;
         public ColliderGeometry Geometry;
 
         public float Visit(ref BvhEntry e, float boundsEnter, float maxDistance)
         {
-            if ((e.LayerBit & mask) == 0 || (e.Trigger && !includeTriggers)) return maxDistance;
             float t;
             if (e.Aligned)
             {
@@ -37,11 +36,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    struct AllRay(int mask, bool includeTriggers, Vector3 origin, Vector3 direction, List<RaycastHit> hits) : IRayVisitor
+    struct AllRay(Vector3 origin, Vector3 direction, List<RaycastHit> hits) : IRayVisitor
     {
         public float Visit(ref BvhEntry e, float boundsEnter, float maxDistance)
         {
-            if ((e.LayerBit & mask) == 0 || (e.Trigger && !includeTriggers)) return maxDistance;
             if (e.Geometry.Raycast(origin, direction, maxDistance, out float t, out Vector3 n))
                 hits.Add(new RaycastHit(e.Collider, origin + direction * t, n, t));
             return maxDistance;
@@ -71,8 +69,8 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / len;
-        var v = new NearestRay(layerMask, includeTriggers, origin, dir);
-        float t = broad.Ray(origin, dir, maxDistance, ref v);
+        var v = new NearestRay(origin, dir);
+        float t = broad.Ray(origin, dir, maxDistance, layerMask, includeTriggers, ref v);
         if (v.Hit == null) return false;
         hit = new RaycastHit(v.Hit, origin + dir * t, v.Normal(t), t);
         return true;
@@ -86,8 +84,8 @@ public sealed partial class PhysicsWorld
         if (len < 1e-12f || !(maxDistance > 0f)) return [];
         Vector3 dir = direction / len;
         var hits = new List<RaycastHit>();
-        var v = new AllRay(layerMask, includeTriggers, origin, dir, hits);
-        broad.Ray(origin, dir, maxDistance, ref v);
+        var v = new AllRay(origin, dir, hits);
+        broad.Ray(origin, dir, maxDistance, layerMask, includeTriggers, ref v);
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return hits.ToArray();
     }

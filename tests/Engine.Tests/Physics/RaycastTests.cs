@@ -109,6 +109,25 @@ public class RaycastTests
         Assert.Equal(-0.5f, h.Point.Z, 3);
     }
 
+    [Theory]
+    // A ray lying exactly in the plane of box faces (zero direction components) still finds the wall.
+    // origin, direction, expected distance
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f, 4.5f)]    // along the floor's top, which the walls stand on
+    [InlineData(0f, 2f, 0f, 0f, 0f, 1f, 4.5f)]    // along the walls' tops
+    [InlineData(-1f, 1f, 0f, 0f, 0f, 1f, 4.5f)]   // along the walls' side faces
+    [InlineData(0f, 0f, 9f, 0f, 0f, -1f, 3.5f)]   // backwards, onto the wall's far face
+    public void Ray_in_the_plane_of_box_faces_hits_the_boxes_it_touches(float ox, float oy, float oz, float dx, float dy, float dz, float distance)
+    {
+        using var f = new PhysicsFixture(() =>
+        {
+            Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            Box("Wall", new Vector3(0, 1, 5), new Vector3(2, 2, 1));
+        });
+        Assert.True(PhysicsQueries.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out RaycastHit h, 20f));
+        Assert.Equal("Wall", h.SceneObject.Name);
+        Assert.Equal(distance, h.Distance, 4);
+    }
+
     [Fact]
     public void Rotated_and_scaled_box_is_hit_on_its_turned_face()
     {
