@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Gravenmoor.Desktop.Input;
+using Gravenmoor.Desktop.Platform;
 using Gravenmoor.Desktop.Rendering;
 using Gravenmoor.Desktop.UI;
 using Gravenmoor.Desktop.Window;
@@ -21,6 +22,8 @@ public static class DesktopHost
         World world = loop.World;
         RenderSystem render = RenderSystem.Of(world);
         using var window = new GameWindow(config);
+        var platform = new DesktopPlatform(world.Clock, world.Logger);
+        world.Platform = platform;
         using var renderer = new SceneRenderer();
         var input = new RaylibInput();
         var stats = new FrameStats(config.WarmUpFrames);
@@ -37,7 +40,7 @@ public static class DesktopHost
                 last = now;
                 if (frame > 0) stats.Add(dt);
 
-                bool closing = window.CloseRequested;
+                bool closing = window.CloseRequested || platform.QuitRequested;
                 bool lastFrame = closing || (config.MaxFrames is int max && frame + 1 >= max);
 
                 window.HandleKeys();

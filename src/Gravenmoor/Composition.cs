@@ -49,6 +49,7 @@ sealed class GameSession : IDisposable
         session.AddAudio(o.Headless, o.RecordAudio);
 
         GameScenes.Register(world);
+        world.Scenes.SceneLoaded += scene => world.Logger.Info($"scene loaded: {scene.Name} ({scene.BuildIndex})");
         return session;
     }
 

@@ -8,11 +8,30 @@ public class CommandLineTests
     public void Headless_run_steps_the_demo_scene_and_exits_cleanly()
     {
         string data = GameProcess.TempDir();
-        var r = GameProcess.Run(["--headless", "--frames", "60", "--scene", "0", "--seed", "5", "--data-dir", data], needsWindow: false, Timeout);
+        var r = GameProcess.Run(["--headless", "--frames", "60", "--scene", "16", "--seed", "5", "--data-dir", data], needsWindow: false, Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("ran 60 frames headless", r.Stdout);
         Assert.Contains("seed 5", r.Stdout);
     }
+
+    [Fact]
+    public void The_launch_scene_writes_the_first_run_settings_once_and_reaches_the_main_menu()
+    {
+        const string firstRun = "game is runnig for the first time";
+        string data = GameProcess.TempDir();
+        var first = GameProcess.Run(["--scene", "0", "--headless", "--frames", "600", "--data-dir", data], needsWindow: false, Timeout);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Stdout}\n{first.Stderr}");
+        Assert.Single(Lines(first.Stdout), l => l == firstRun);
+        Assert.Contains("scene loaded: MainMenu (7)", first.Stdout);
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+
+        var second = GameProcess.Run(["--scene", "0", "--headless", "--frames", "600", "--data-dir", data], needsWindow: false, Timeout);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Stderr}");
+        Assert.DoesNotContain(firstRun, second.Stdout);
+        Assert.Contains("scene loaded: MainMenu (7)", second.Stdout);
+    }
+
+    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.TrimEntries);
 
     [Theory]
     [InlineData("--no-such-option")]

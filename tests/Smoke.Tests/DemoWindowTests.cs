@@ -14,7 +14,7 @@ public class DemoWindowTests
     {
         string dir = GameProcess.TempDir();
         string png = Path.Combine(dir, "demo.png");
-        var r = GameProcess.Run(["--scene", "0", "--frames", "120", "--screenshot", png, "--seed", "1", "--data-dir", dir],
+        var r = GameProcess.Run(["--scene", "16", "--frames", "120", "--screenshot", png, "--seed", "1", "--data-dir", dir],
             needsWindow: true, TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(png), $"no screenshot at {png}\n{r.Stdout}");

@@ -95,7 +95,11 @@ public sealed class RenderSystem : WorldSystem
     void SimulateParticles(float dt)
     {
         float scale = Quality.Current.ParticleScale;
-        foreach (ParticleEmitter e in emitters) e.Simulate(dt, scale, ParticleRandom);
+        // A collision message may switch an emitter off, which unregisters it mid-loop: walk a copy.
+        emitterScratch.Clear();
+        emitterScratch.AddRange(emitters);
+        foreach (ParticleEmitter e in emitterScratch)
+            if (e.IsActiveAndEnabled) e.Simulate(dt, scale, ParticleRandom);
     }
 
     void RaiseParticleCollisions()
@@ -131,6 +135,7 @@ public sealed class RenderSystem : WorldSystem
     {
         Transform t = cam.Transform;
         Vector3 eye = t.Position;
+        if (isMain) eye += CameraShake.Offset(cam.SceneObject.World);
         Quaternion rot = t.Rotation;
         float far = MathF.Min(cam.FarClip, Quality.Current.DrawDistance);
         view.Position = eye;

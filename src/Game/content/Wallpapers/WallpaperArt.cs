@@ -20,9 +20,18 @@ public static class WallpaperArt
         {
             int w = rng.Next(40, 90), h = rng.Next(70, 150);
             int top = Height - 70 - h;
-            c.Rect(x, top, w, Height - top, new Vector3(0.012f, 0.012f, 0.016f));
-            for (int i = 0; i < w / 2; i++)
-                c.Rect(x + w / 2 - i, top - i / 2, 1, i / 2 + 1, new Vector3(0.012f, 0.012f, 0.016f));
+            var wallColor = new Vector3(0.012f, 0.012f, 0.016f);
+            c.Rect(x, top, w, Height - top, wallColor);
+            // A gabled roof, snow on its ridge, and now and then a chimney.
+            int roof = w / 3;
+            for (int dy = 1; dy <= roof; dy++)
+            {
+                int inset = dy * (w / 2) / roof;
+                c.Rect(x + inset, top - dy, w - 2 * inset, 1, wallColor);
+                c.Rect(x + inset - 1, top - dy - 1, 2, 1, new Vector3(0.28f, 0.29f, 0.33f));
+                c.Rect(x + w - inset - 1, top - dy - 1, 2, 1, new Vector3(0.28f, 0.29f, 0.33f));
+            }
+            if (rng.NextDouble() < 0.4) c.Rect(x + w / 4, top - roof / 2 - 14, 7, 16, wallColor);
             if (rng.NextDouble() < 0.55)
             {
                 int wx = x + rng.Next(8, Math.Max(9, w - 16)), wy = top + rng.Next(20, Math.Max(21, h - 30));
@@ -32,7 +41,15 @@ public static class WallpaperArt
             x += w + rng.Next(0, 12);
         }
         c.FogBand(Height - 80, 70, new Vector3(0.10f, 0.11f, 0.14f), 0.9f);
-        c.Rect(0, Height - 60, Width, 60, new Vector3(0.22f, 0.23f, 0.27f));
+        // Snow on the ground, lit by the moon from the right and fading into the dark at the front.
+        for (int y = Height - 60; y < Height; y++)
+        for (int gx = 0; gx < Width; gx++)
+        {
+            float depth = (y - (Height - 60)) / 60f;
+            float drift = Canvas2D.ValueNoise(gx * 0.015f, y * 0.08f, 3) * 0.03f;
+            float moon = 0.7f + 0.3f * gx / Width;
+            c[gx, y] = new Vector3(0.17f, 0.18f, 0.22f) * moon * (1f - 0.55f * depth) + new Vector3(drift);
+        }
         Snow(c, 400, 3);
         c.Vignette(0.8f);
         c.Grain(0.12f, 5);
@@ -40,28 +57,35 @@ public static class WallpaperArt
 
     public static UiSprite Hallway() => Paint("wallpaper_hallway", c =>
     {
-        c.VerticalGradient(new Vector3(0.02f, 0.02f, 0.02f), new Vector3(0.03f, 0.025f, 0.02f));
         float vx = Width * 0.52f, vy = Height * 0.45f;
-        // One-point perspective: walls, floor and ceiling converge on the far door.
+        // One-point perspective: walls, floor and ceiling converge on the far door, lit only by its lamp.
         for (int y = 0; y < Height; y++)
         for (int px = 0; px < Width; px++)
         {
             float dx = (px - vx) / Width, dy = (y - vy) / Height;
-            float depth = MathF.Max(MathF.Abs(dx) * 1.6f, MathF.Abs(dy) * 2.2f);
-            float tile = (MathF.Floor(1f / MathF.Max(depth, 0.05f) * 2f) % 2) * 0.015f;
-            float stain = Canvas2D.ValueNoise(px * 0.03f, y * 0.03f, 4) * 0.02f;
-            Vector3 wall = new Vector3(0.09f, 0.085f, 0.07f) * (depth * 1.7f) + new Vector3(tile + stain);
-            c[px, y] = wall;
+            float wallSide = MathF.Abs(dx) * 1.6f, floorSide = MathF.Abs(dy) * 2.2f;
+            float depth = MathF.Max(wallSide, floorSide);
+            float z = 1f / MathF.Max(depth, 0.04f);
+            float light = 0.015f + 0.30f * MathF.Exp(-depth * 5f);
+            bool seam = (z * 0.7f) % 1f < 0.06f;
+            float stain = Canvas2D.ValueNoise(px * 0.02f, y * 0.02f, 4) * 0.25f;
+            Vector3 tint = floorSide > wallSide
+                ? (dy > 0 ? new Vector3(0.55f, 0.5f, 0.42f) : new Vector3(0.35f, 0.34f, 0.32f))
+                : new Vector3(0.6f, 0.6f, 0.5f);
+            c[px, y] = tint * light * (1f + stain) * (seam ? 0.55f : 1f);
         }
-        c.Rect((int)vx - 16, (int)vy - 34, 32, 60, new Vector3(0.01f, 0.01f, 0.01f));
-        c.Glow(vx, vy - 60, 40, new Vector3(0.35f, 0.30f, 0.18f));
-        c.Disc(vx, vy - 62, 4, new Vector3(1f, 0.95f, 0.8f));
-        // Smears of blood along the left wall.
+        c.Rect((int)vx - 14, (int)vy - 30, 28, 52, new Vector3(0.004f, 0.004f, 0.004f));
+        c.Glow(vx, vy - 48, 26, new Vector3(0.30f, 0.25f, 0.14f));
+        c.Disc(vx, vy - 50, 3, new Vector3(1f, 0.95f, 0.8f));
+        // A smear along the left wall with drips running down from it.
         var rng = new Random(4);
-        for (int i = 0; i < 6; i++)
+        var blood = new Vector3(0.11f, 0.008f, 0.006f);
+        for (int k = 0; k < 90; k++)
         {
-            int bx = 60 + rng.Next(0, 120), by = 140 + rng.Next(0, 120);
-            for (int k = 0; k < 40; k++) c.Disc(bx + k * 0.7f, by + MathF.Sin(k * 0.3f) * 3f + k * 0.9f, 3f - k * 0.06f, new Vector3(0.16f, 0.01f, 0.01f));
+            float sx = 70 + k * 1.6f, sy = 190 + MathF.Sin(k * 0.11f) * 6f + k * 0.35f;
+            c.Disc(sx, sy, 4.5f - k * 0.03f, blood);
+            if (rng.NextDouble() < 0.12)
+                for (int d = 0, len = rng.Next(10, 45); d < len; d++) c.Disc(sx, sy + d, 1.2f, blood);
         }
         c.Vignette(0.95f);
         c.Grain(0.15f, 9);
