@@ -17,6 +17,7 @@ static class CommandLine
           --log FILE            also write the log to FILE
           --record-audio FILE   also write the mixed sound to a WAV file
           --bench               no vsync and no frame cap; the frame rate is logged at exit
+          --server URL          play against this game server instead of the embedded local one
           --help                show this text
         """;
 
@@ -58,6 +59,12 @@ static class CommandLine
                         "--log" => o with { LogFile = path },
                         _ => o with { RecordAudio = path },
                     };
+                    break;
+                case "--server":
+                    string? url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? server) || server.Scheme is not ("http" or "https"))
+                        return (null, "--server needs an http:// or https:// address");
+                    o = o with { ServerUrl = server.AbsoluteUri };
                     break;
                 default:
                     return (null, $"unknown option '{a}'");

@@ -21,6 +21,9 @@ sealed class GameSession : IDisposable
 
     public World World { get; }
 
+    /// <summary>The game server this session plays against.</summary>
+    public LocalServer Server { get; private set; } = null!;
+
     /// <summary>Builds the world for <paramref name="o"/>: logs, settings in the data folder, engine systems, the game's scenes.</summary>
     public static GameSession Create(GameOptions o)
     {
@@ -47,6 +50,9 @@ sealed class GameSession : IDisposable
         world.AddSystem(new UiSystem(world));
         world.AddSystem(new RenderSystem());
         session.AddAudio(o.Headless, o.RecordAudio);
+
+        session.Server = LocalServer.Start(o.ServerUrl, dataDir, world.Logger);
+        session.owned.Add(session.Server);
 
         GameScenes.Register(world);
         world.Scenes.SceneLoaded += scene => world.Logger.Info($"scene loaded: {scene.Name} ({scene.BuildIndex})");

@@ -12,5 +12,6 @@ sealed record GameOptions
     public string? LogFile { get; init; }
     public string? RecordAudio { get; init; }
     public bool Bench { get; init; }
+    public string? ServerUrl { get; init; }
     public bool Help { get; init; }
 }
