@@ -33,13 +33,15 @@ internal interface IBoxVisitor
 }
 
 /// <summary>
-/// A bounding volume hierarchy built once over a set of colliders (binned surface-area splits, a few
-/// entries per leaf). Rays walk it nearer child first and skip whatever lies beyond the nearest hit
+/// A bounding volume hierarchy built once over a set of colliders (binned surface-area splits, up to
+/// 16 entries per leaf). Rays walk it nearer child first and skip whatever lies beyond the nearest hit
 /// so far. Entries are switched off in place when their collider moves or goes away; the owner rebuilds.
 /// </summary>
 internal sealed class Bvh
 {
-    const int LeafSize = 4;
+    // Entry tests are cheaper than node steps (no child fetch, no stack): 16 beat 1, 2, 4, 8 and 12 on
+    // the ray benchmark.
+    const int LeafSize = 16;
 
     // Nodes and entry bounds share one 32-byte layout so a ray reads each in two vector loads. The
     // fourth lanes carry small integers as floats (exact below 2^24): for a node, its first child
