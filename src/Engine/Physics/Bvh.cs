@@ -44,10 +44,9 @@ internal sealed class Bvh
     const int LeafSize = 16;
 
     // Nodes and entry bounds share one 32-byte layout so a ray reads each in two vector loads. The
-    // fourth lanes carry small integers as floats (exact below 2^24): for a node, its first child
-    // (children are adjacent) or first entry, and its entry count (0 for inner nodes); for an entry,
-    // its layer and flags. Multiplied by a zero fourth lane of the inverse direction, they drop out
-    // of the slab test.
+    // fourth lanes of a node carry small integers as floats (exact below 2^24): its first child
+    // (children are adjacent) or first entry, and its entry count (0 for inner nodes). Multiplied by
+    // a zero fourth lane of the inverse direction, they drop out of the slab test.
     PackedBox[] nodes = new PackedBox[1];
     int nodeCount;
     PackedBox[] bounds = [];
@@ -61,8 +60,9 @@ internal sealed class Bvh
     int[] stackNodes = new int[1];
     float[] stackEnter = new float[1];
     int depth;
-
-    const int AliveFlag = 1, TriggerFlag = 2;
+    // Per entry: its layer bit in the low half, dead and trigger bits above, for one test per entry.
+    ulong[] filters = [];
+    const ulong DeadBit = 1UL << 32, TriggerBit = 1UL << 33;
 
     public int Count => count;
     public ref BvhEntry this[int slot] => ref entries[slot];
@@ -76,6 +76,7 @@ internal sealed class Bvh
             entries = new BvhEntry[count];
             scratch = new BvhEntry[count];
             bounds = new PackedBox[count];
+            filters = new ulong[count];
             order = new int[count];
             centroids = new Vector3[count];
         }
@@ -103,12 +104,13 @@ internal sealed class Bvh
             entries[i].Collider.slot = i;
             scratch[order[i]] = default;
             ref BvhEntry e = ref entries[i];
-            bounds[i] = PackedBox.Of(e.Box, BitOperations.Log2((uint)e.LayerBit), Flags(e));
+            bounds[i] = PackedBox.Of(e.Box, 0, 0);
+            filters[i] = Filter(e);
         }
         Array.Clear(entries, count, entries.Length - count);
     }
 
-    static int Flags(in BvhEntry e) => (e.Alive ? AliveFlag : 0) | (e.Trigger ? TriggerFlag : 0);
+    static ulong Filter(in BvhEntry e) => (uint)e.LayerBit | (e.Alive ? 0 : DeadBit) | (e.Trigger ? TriggerBit : 0);
 
     void BuildNode(int index, int start, int end, int level)
     {
@@ -221,7 +223,7 @@ internal sealed class Bvh
     public void Kill(int slot)
     {
         entries[slot].Alive = false;
-        bounds[slot] = bounds[slot].WithTag(Flags(entries[slot]));
+        filters[slot] = Filter(entries[slot]);
     }
 
     /// <summary>Layer or trigger flag changed in place.</summary>
@@ -230,7 +232,7 @@ internal sealed class Bvh
         ref BvhEntry e = ref entries[slot];
         e.LayerBit = 1 << layer;
         e.Trigger = trigger;
-        bounds[slot] = PackedBox.Of(e.Box, layer, Flags(e));
+        filters[slot] = Filter(e);
     }
 
     /// <summary>
@@ -253,7 +255,8 @@ internal sealed class Bvh
     {
         var o = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
         var inv = Vector128.Create(1f / direction.X, 1f / direction.Y, 1f / direction.Z, 0f);
-        int reject = includeTriggers ? AliveFlag : AliveFlag | TriggerFlag;
+        ulong rejectBits = includeTriggers ? DeadBit : DeadBit | TriggerBit;
+        ulong[] filters = this.filters;
         PackedBox[] tree = nodes;
         PackedBox[] boxes = bounds;
         int[] pending = stackNodes;
@@ -270,7 +273,8 @@ internal sealed class Bvh
                 for (int i = n.Index, end = i + leafCount; i < end; i++)
                 {
                     ref PackedBox b = ref boxes[i];
-                    if ((b.Tag & reject) != AliveFlag || ((layerMask >> b.Index) & 1) == 0) continue;
+                    ulong f = filters[i];
+                    if (((uint)f & (uint)layerMask) == 0 || (f & rejectBits) != 0) continue;
                     if (b.Slab<TRay>(o, inv, maxDistance, out float enter))
                         maxDistance = visitor.Visit(ref entries[i], enter, maxDistance);
                 }
@@ -332,27 +336,22 @@ internal sealed class Bvh
     }
 }
 
-/// <summary>A box as two vectors whose fourth lanes hold two small integers (see <see cref="Bvh"/>).</summary>
+/// <summary>A box as two vectors whose fourth lanes hold a node's two small integers (see <see cref="Bvh"/>).</summary>
 internal struct PackedBox
 {
     public Vector128<float> Min;
     public Vector128<float> Max;
 
-    public static PackedBox Of(in Aabb box, int index, int tag) => new()
+    public static PackedBox Of(in Aabb box, int index, int count) => new()
     {
         Min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, index),
-        Max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, tag),
+        Max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, count),
     };
 
-    /// <summary>A node's first child or first entry; an entry's layer.</summary>
+    /// <summary>A node's first child or first entry.</summary>
     public readonly int Index => (int)Min.GetElement(3);
     /// <summary>A node's entry count (0 for inner nodes).</summary>
     public readonly int Count => (int)Max.GetElement(3);
-    /// <summary>An entry's flags.</summary>
-    public readonly int Tag => (int)Max.GetElement(3);
-
-    public readonly PackedBox WithTag(int tag) => new() { Min = Min, Max = Max.WithElement(3, tag) };
-
     /// <summary>
     /// Slab test of a ray (origin and inverse direction with zero fourth lanes) within maxDistance;
     /// the entry distance is 0 when the ray starts inside.
