@@ -94,8 +94,14 @@ public sealed class World : IDisposable
         foreach (Core.WorldSystem s in systems) s.OnSceneLoaded(scene);
     }
 
+    /// <summary>Ends the game: every object is torn down (so references to it no longer exist), settings are saved.</summary>
     public void Dispose()
     {
+        if (!entered) return;
+        World? before = current;
+        current = this;
+        Scenes.UnloadEverything();
+        current = before;
         if (Settings.IsDirty) Settings.Save();
         DelayedCalls.Clear();
         if (entered && current == this) current = previous;

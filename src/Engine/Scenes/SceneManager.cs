@@ -98,6 +98,17 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
+    /// <summary>Tears down every object, kept-across-loads ones included; the world is ending.</summary>
+    internal void UnloadEverything()
+    {
+        world.Lifecycle.ProcessDestroys();
+        var roots = new List<SceneObject>();
+        foreach (SceneObject o in world.Objects.All)
+            if (o != null && o.Transform.Parent == null) roots.Add(o);
+        foreach (SceneObject root in roots) world.Lifecycle.DestroyNow(root);
+        world.Lifecycle.ProcessDestroys();
+    }
+
     void UnloadActive()
     {
         world.Lifecycle.ProcessDestroys();

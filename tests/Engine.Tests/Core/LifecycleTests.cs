@@ -228,4 +228,24 @@ public class LifecycleTests
         Assert.Null(mid.GetComponentInParent<Journaling>());
         Assert.Same(leaf.Transform, root.Transform.Find("Mid/Leaf"));
     }
+
+    [Fact]
+    public void Ending_the_world_tears_down_every_object_including_kept_ones()
+    {
+        var journal = new List<string>();
+        SceneObject? kept = null, plain = null;
+        var f = new Fixture(_ =>
+        {
+            kept = new SceneObject("Kept");
+            kept.AddComponent<Journaling>(x => { x.Journal = journal; x.Label = "K"; });
+            SceneObject.DontDestroyOnLoad(kept);
+            plain = new SceneObject("Plain");
+        });
+        f.Start();
+        f.Frames(1);
+        f.Dispose();
+        Assert.False(kept.Exists());
+        Assert.False(plain.Exists());
+        Assert.Equal(["K.OnDisable", "K.OnDestroy"], journal.Where(s => s.EndsWith("Disable") || s.EndsWith("Destroy")));
+    }
 }
