@@ -5,7 +5,10 @@ using MouseButton = Gravenmoor.Engine.Input.MouseButton;
 
 namespace Gravenmoor.Desktop.Input;
 
-/// <summary>Reads the devices once per frame into the engine's <see cref="InputState"/> and applies the cursor lock.</summary>
+/// <summary>
+/// Reads the devices (keyboard, mouse, touch points, gamepad) once per frame into the engine's
+/// <see cref="InputState"/> and applies the cursor lock.
+/// </summary>
 public sealed class RaylibInput
 {
     const int Pad = 0;
@@ -25,6 +28,7 @@ public sealed class RaylibInput
         input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         input.SetMousePosition(Raylib.GetMousePosition());
         input.AddWheel(Raylib.GetMouseWheelMove());
+        ReadTouches(input);
 
         cursorLock.Update(input.CursorLocked, Raylib.IsKeyPressed(KeyboardKey.Escape),
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left), Raylib.IsWindowFocused());
@@ -49,6 +53,16 @@ public sealed class RaylibInput
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.AddTypedText(char.ConvertFromUtf32(c));
+    }
+
+    // The host reports the whole set of fingers each frame; the snapshot works out which began and which ended.
+    // Without a touch screen the count is 0 (Raylib does not count the mouse as a touch), so the mouse stays the
+    // only pointer.
+    static void ReadTouches(InputState input)
+    {
+        input.ReleaseAllTouchPoints();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++) input.SetTouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
     }
 
     void ApplyCursor()

@@ -6,7 +6,9 @@ namespace Gravenmoor.Engine.Input;
 /// One snapshot of the input devices per frame. The host (or a test) writes the raw device state,
 /// the loop commits it at the start of the frame, and game code reads keys, buttons and the named
 /// axes "Horizontal", "Vertical", "Mouse X", "Mouse Y" and the button "Jump".
-/// Virtual axes and buttons (the on-screen touch kit) add to the devices for one frame.
+/// Virtual axes and buttons (the on-screen touch kit) add to the devices for one frame: written before the frame
+/// for the coming one, or after the commit for the current one. Touch points are the fingers the host reports as
+/// down; the commit gives each its phase for the frame.
 /// </summary>
 public sealed class InputState
 {
@@ -24,6 +26,7 @@ public sealed class InputState
     readonly HashSet<string> virtualButtonsRaw = new();
     readonly HashSet<string> virtualButtons = new();
     readonly HashSet<string> virtualButtonsPrev = new();
+    readonly TouchTracker touches = new();
     readonly System.Text.StringBuilder typedRaw = new();
     Vector2 mouseDeltaRaw;
     float wheelRaw;
@@ -53,6 +56,27 @@ public sealed class InputState
     /// <summary>Holds a named button for the coming frame (the touch kit's jump button).</summary>
     public void SetVirtualButton(string button) => virtualButtonsRaw.Add(button);
 
+    /// <summary>
+    /// A finger is down at <paramref name="pixels"/> (window pixels, like the mouse). It stays down, like a key,
+    /// until released; keep <paramref name="id"/> the same for as long as the finger stays on the screen.
+    /// </summary>
+    public void SetTouchPoint(int id, Vector2 pixels) => touches.Set(id, pixels);
+
+    /// <summary>The finger <paramref name="id"/> was lifted.</summary>
+    public void ReleaseTouchPoint(int id) => touches.Release(id);
+
+    /// <summary>Lifts every finger (a host that reports the whole set each frame calls this first).</summary>
+    public void ReleaseAllTouchPoints() => touches.ReleaseAll();
+
+    // Written by engine systems after the commit (from BeforeUpdate on), for the frame in progress.
+
+    /// <summary>Adds to a named axis for the current frame; call after the commit (a system's BeforeUpdate or later).</summary>
+    public void SetVirtualAxisThisFrame(string axis, float value) =>
+        virtualAxes[axis] = virtualAxes.GetValueOrDefault(axis) + value;
+
+    /// <summary>Holds a named button for the current frame; call after the commit (a system's BeforeUpdate or later).</summary>
+    public void SetVirtualButtonThisFrame(string button) => virtualButtons.Add(button);
+
     /// <summary>Makes the written state this frame's state; edges are measured against the previous frame.</summary>
     internal void Commit(float unscaledDeltaTime)
     {
@@ -76,6 +100,7 @@ public sealed class InputState
         virtualButtons.Clear();
         virtualButtons.UnionWith(virtualButtonsRaw);
         virtualButtonsRaw.Clear();
+        touches.Commit();
         TypedText = typedRaw.Length == 0 ? "" : typedRaw.ToString();
         typedRaw.Clear();
         lookDt = unscaledDeltaTime;
@@ -91,6 +116,12 @@ public sealed class InputState
     public Vector2 PadRightStickRaw { get; private set; }
     public Vector2 PadLeftStick { get; private set; }
     public Vector2 PadRightStick { get; private set; }
+
+    /// <summary>
+    /// This frame's fingers: those down (began, moved or stationary) in the order they came down, then those lifted
+    /// since the previous frame (ended, once, at their last position).
+    /// </summary>
+    public IReadOnlyList<TouchPoint> Touches => touches.Points;
 
     /// <summary>Text typed this frame (already composed characters, any script).</summary>
     public string TypedText { get; private set; } = "";

@@ -5,10 +5,12 @@ using Gravenmoor.Engine.Input;
 namespace Gravenmoor.Engine.UI;
 
 /// <summary>
-/// Runs the UI for a world. Before Update it lays out the canvases, hit-tests the pointer (the mouse, ignored
-/// while <see cref="InputState.CursorLocked"/> captures it for looking), sends enter, exit, down, up, click, drag
-/// and wheel to the controls, and routes the keyboard to the focused text input (Tab and Shift+Tab move between
-/// inputs). After LateUpdate it lays out again and fills <see cref="DrawList"/> for the host painter.
+/// Runs the UI for a world. Before Update it lays out the canvases, hit-tests every pointer (the mouse, ignored
+/// while <see cref="InputState.CursorLocked"/> captures it for looking, and each finger in
+/// <see cref="InputState.Touches"/>), sends enter, exit, down, up, click, drag and wheel to the controls, lets the
+/// touch kit write its axes and buttons for the current frame, and routes the keyboard to the focused text input
+/// (Tab and Shift+Tab move between inputs). After LateUpdate it lays out again and fills <see cref="DrawList"/>
+/// for the host painter. A control held by one pointer ignores the others until it is let go.
 /// Components find it with <see cref="Of"/>, which adds it to the world the first time.
 /// </summary>
 public sealed class UiSystem : WorldSystem
@@ -21,13 +23,10 @@ public sealed class UiSystem : WorldSystem
     int enableCounter;
     bool canvasesSorted = true;
 
-    SceneObject? hovered;
-    SceneObject? pressed;
-    SceneObject? pressedHit;
-    bool pressConsumed;
-    Vector2 pressPosition;
-    Vector2 lastPosition;
-    Component? dragger;
+    PointerSession mouse = new(Vector2.Zero);
+    readonly Dictionary<int, PointerSession> fingers = new();
+    // Several pointers may hover one control: it hears enter from the first and exit from the last.
+    readonly Dictionary<SceneObject, int> hoverCounts = new();
     Dropdown? popup;
 
     public UiSystem(World world) => this.world = world;
@@ -48,7 +47,10 @@ public sealed class UiSystem : WorldSystem
     /// <summary>The draw commands of the last frame.</summary>
     public UiDrawList DrawList { get; } = new();
 
-    /// <summary>True when the pointer is over an element that takes it this frame: game code ignores such clicks.</summary>
+    /// <summary>
+    /// True when any pointer (the free mouse, or a finger down or lifted this frame) is over an element that takes
+    /// it this frame: game code ignores such clicks and taps.
+    /// </summary>
     public bool IsPointerOverUi { get; private set; }
 
     /// <summary>The text input that takes the keyboard, if any (game code may ignore keys meanwhile).</summary>
@@ -103,7 +105,8 @@ public sealed class UiSystem : WorldSystem
     public override void BeforeUpdate(float deltaTime)
     {
         Layout();
-        UpdatePointer();
+        UpdatePointers();
+        WriteControlInput();
         UpdateKeyboard();
     }
 
@@ -128,8 +131,9 @@ public sealed class UiSystem : WorldSystem
 
     public override void OnSceneUnloaded()
     {
-        hovered = pressed = pressedHit = null;
-        dragger = null;
+        mouse = new PointerSession(mouse.LastPosition);
+        fingers.Clear();
+        hoverCounts.Clear();
         ClosePopup();
         if (FocusedInput != null && !FocusedInput.Exists()) FocusedInput = null;
     }
@@ -164,118 +168,179 @@ public sealed class UiSystem : WorldSystem
 
     float NodeScale(Component c) => frame.Find(c.SceneObject)?.Scale ?? 1f;
 
-    void UpdatePointer()
+    void UpdatePointers()
     {
         var input = Input;
+        bool over = false;
         if (input.CursorLocked)
         {
-            ReleasePointer(lastPosition, cancelled: true);
-            SetHovered(null, lastPosition);
-            IsPointerOverUi = false;
-            return;
+            Release(mouse, mouse.LastPosition, cancelled: true);
+            SetHovered(mouse, null, mouse.LastPosition);
+        }
+        else
+        {
+            over = Track(mouse, input.MousePosition, input.GetMouseButtonDown(MouseButton.Left),
+                input.GetMouseButton(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left), input.Wheel);
         }
 
-        Vector2 pos = input.MousePosition;
-        Vector2 delta = pos - lastPosition;
-        lastPosition = pos;
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            // A finger first seen mid-touch (down before a scene load) presses nothing until it comes down again.
+            if (!fingers.TryGetValue(touch.Id, out var finger)) fingers[touch.Id] = finger = new PointerSession(touch.Position);
+            bool ended = touch.Phase == TouchPhase.Ended;
+            over |= Track(finger, touch.Position, touch.Phase == TouchPhase.Began, !ended, ended, 0f);
+            if (!ended) continue;
+            SetHovered(finger, null, touch.Position);
+            fingers.Remove(touch.Id);
+        }
+        IsPointerOverUi = over;
+    }
+
+    /// <summary>One pointer's frame: hover, wheel, press, hold and release. Returns whether it is over the UI.</summary>
+    bool Track(PointerSession p, Vector2 pos, bool down, bool held, bool up, float wheel)
+    {
+        Vector2 delta = pos - p.LastPosition;
+        p.LastPosition = pos;
         var popupRect = PopupRect();
         bool overPopup = popupRect is { } pr && pr.Contains(pos);
         var hit = overPopup ? null : frame.HitTest(pos);
-        IsPointerOverUi = overPopup || hit != null;
         var handler = hit is { } h ? FindUp<IUiPointerHandler>(h.Object) : null;
 
-        if (pressed != null && !Live(pressed)) ReleasePointer(pos, cancelled: true);
-        SetHovered(handler, pos);
+        if (p.Pressed != null && !Live(p.Pressed)) Release(p, pos, cancelled: true);
+        SetHovered(p, handler, pos);
 
-        if (input.Wheel != 0f)
+        if (wheel != 0f)
         {
-            if (overPopup) popup!.OnScroll(input.Wheel);
-            else if (hit is { } wheelHit && FindHandler<IUiScrollHandler>(wheelHit.Object) is { } scroller) scroller.OnScroll(input.Wheel);
+            if (overPopup) popup!.OnScroll(wheel);
+            else if (hit is { } wheelHit && FindHandler<IUiScrollHandler>(wheelHit.Object) is { } scroller) scroller.OnScroll(wheel);
         }
 
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        if (down)
         {
-            pressConsumed = false;
+            p.PressConsumed = false;
             if (popupRect is { } open && (overPopup || handler != popup!.SceneObject))
             {
                 if (overPopup && popup!.ItemAt(open, pos) is var item and >= 0) popup.Choose(item);
                 ClosePopup();
-                pressConsumed = true;
+                p.PressConsumed = true;
             }
             else
             {
-                Press(hit, handler, pos);
+                Press(p, hit, handler, pos);
             }
         }
-        else if (input.GetMouseButton(MouseButton.Left) && pressed != null)
+        else if (held && p.Pressed != null)
         {
-            Hold(pos, delta);
+            Hold(p, pos, delta);
         }
 
-        if (input.GetMouseButtonUp(MouseButton.Left))
+        if (up)
         {
-            if (!pressConsumed) ReleasePointer(pos, cancelled: handler != pressed);
-            pressConsumed = false;
+            if (!p.PressConsumed) Release(p, pos, cancelled: handler != p.Pressed);
+            p.PressConsumed = false;
         }
+        return overPopup || hit != null;
     }
 
-    void Press(UiNode? hit, SceneObject? handler, Vector2 pos)
+    void Press(PointerSession p, UiNode? hit, SceneObject? handler, Vector2 pos)
     {
-        pressed = handler;
-        pressedHit = hit?.Object;
-        pressPosition = pos;
-        dragger = null;
+        // A control already held by another pointer (the stick under one thumb) ignores a second finger.
+        if (handler != null && HeldByAnother(p, handler))
+        {
+            hit = null;
+            handler = null;
+        }
+        p.Pressed = handler;
+        p.PressedHit = hit?.Object;
+        p.PressPosition = pos;
+        p.Dragger = null;
         if (handler?.GetComponent<TextInput>() is not { } input || !input.IsInteractable()) Focus(null);
         if (handler == null) return;
-        Send(handler, h => h.OnPointerDown(Pointer(pos, Vector2.Zero)));
-        if (pressedHit != null && FindDragger(pressedHit) is { } d && ((IUiDragHandler)d).DragsImmediately)
+        Send(handler, h => h.OnPointerDown(p.Event(pos, Vector2.Zero)));
+        if (p.PressedHit != null && FindDragger(p.PressedHit) is { } d && ((IUiDragHandler)d).DragsImmediately
+            && !HeldByAnother(p, d.SceneObject))
         {
-            dragger = d;
-            ((IUiDragHandler)d).OnBeginDrag(Pointer(pos, Vector2.Zero));
-            ((IUiDragHandler)d).OnDrag(Pointer(pos, Vector2.Zero));
+            p.Dragger = d;
+            ((IUiDragHandler)d).OnBeginDrag(p.Event(pos, Vector2.Zero));
+            ((IUiDragHandler)d).OnDrag(p.Event(pos, Vector2.Zero));
         }
     }
 
-    void Hold(Vector2 pos, Vector2 delta)
+    void Hold(PointerSession p, Vector2 pos, Vector2 delta)
     {
-        if (dragger != null)
+        if (p.Dragger != null)
         {
-            if (Live(dragger.SceneObject)) ((IUiDragHandler)dragger).OnDrag(Pointer(pos, delta));
+            if (Live(p.Dragger.SceneObject)) ((IUiDragHandler)p.Dragger).OnDrag(p.Event(pos, delta));
             return;
         }
-        if (Vector2.Distance(pos, pressPosition) < DragThresholdPx || pressedHit == null) return;
-        if (pressed!.GetComponent<TextInput>() is { IsFocused: true } input)
+        if (Vector2.Distance(pos, p.PressPosition) < DragThresholdPx || p.PressedHit == null) return;
+        if (p.Pressed!.GetComponent<TextInput>() is { IsFocused: true } input)
         {
             input.DragSelect(pos, this);
             return;
         }
-        if (FindDragger(pressedHit) is { } d)
+        if (FindDragger(p.PressedHit) is { } d && !HeldByAnother(p, d.SceneObject))
         {
-            dragger = d;
-            ((IUiDragHandler)d).OnBeginDrag(Pointer(pos, delta));
-            ((IUiDragHandler)d).OnDrag(Pointer(pos, pos - pressPosition));
+            p.Dragger = d;
+            ((IUiDragHandler)d).OnBeginDrag(p.Event(pos, delta));
+            ((IUiDragHandler)d).OnDrag(p.Event(pos, pos - p.PressPosition));
         }
     }
 
-    void ReleasePointer(Vector2 pos, bool cancelled)
+    void Release(PointerSession p, Vector2 pos, bool cancelled)
     {
-        if (pressed == null && dragger == null) return;
-        var wasPressed = pressed;
-        bool dragged = dragger != null;
-        if (dragger != null && Live(dragger.SceneObject)) ((IUiDragHandler)dragger).OnEndDrag(Pointer(pos, Vector2.Zero));
-        dragger = null;
-        pressed = pressedHit = null;
+        if (p.Pressed == null && p.Dragger == null) return;
+        var wasPressed = p.Pressed;
+        bool dragged = p.Dragger != null;
+        if (p.Dragger != null && Live(p.Dragger.SceneObject)) ((IUiDragHandler)p.Dragger).OnEndDrag(p.Event(pos, Vector2.Zero));
+        p.Dragger = null;
+        p.Pressed = p.PressedHit = null;
         if (wasPressed == null || !Live(wasPressed)) return;
-        Send(wasPressed, h => h.OnPointerUp(Pointer(pos, Vector2.Zero)));
-        if (!cancelled && !dragged) Send(wasPressed, h => h.OnPointerClick(Pointer(pos, Vector2.Zero)));
+        Send(wasPressed, h => h.OnPointerUp(p.Event(pos, Vector2.Zero)));
+        if (!cancelled && !dragged) Send(wasPressed, h => h.OnPointerClick(p.Event(pos, Vector2.Zero)));
     }
 
-    void SetHovered(SceneObject? handler, Vector2 pos)
+    void SetHovered(PointerSession p, SceneObject? handler, Vector2 pos)
     {
-        if (hovered == handler) return;
-        if (hovered != null && Live(hovered)) Send(hovered, h => h.OnPointerExit(Pointer(pos, Vector2.Zero)));
-        hovered = handler;
-        if (handler != null) Send(handler, h => h.OnPointerEnter(Pointer(pos, Vector2.Zero)));
+        var old = p.Hovered;
+        if (old == handler) return;
+        p.Hovered = handler;
+        if (old != null)
+        {
+            int left = hoverCounts.GetValueOrDefault(old) - 1;
+            if (left > 0) hoverCounts[old] = left;
+            else
+            {
+                hoverCounts.Remove(old);
+                if (Live(old)) Send(old, h => h.OnPointerExit(p.Event(pos, Vector2.Zero)));
+            }
+        }
+        if (handler == null) return;
+        int before = hoverCounts.GetValueOrDefault(handler);
+        hoverCounts[handler] = before + 1;
+        if (before == 0) Send(handler, h => h.OnPointerEnter(p.Event(pos, Vector2.Zero)));
+    }
+
+    bool HeldByAnother(PointerSession p, SceneObject obj)
+    {
+        if (mouse != p && mouse.Holds(obj)) return true;
+        foreach (var finger in fingers.Values)
+            if (finger != p && finger.Holds(obj)) return true;
+        return false;
+    }
+
+    /// <summary>The touch kit writes its axes and buttons for this frame, now that the pointers have moved it.</summary>
+    void WriteControlInput()
+    {
+        var nodes = frame.Nodes;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var components = nodes[i].Object.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is IUiInputSource source && components[j] is Behaviour { IsActiveAndEnabled: true }) source.WriteInput(Input);
+        }
     }
 
     void UpdateKeyboard()
@@ -313,8 +378,6 @@ public sealed class UiSystem : WorldSystem
         Focus(inputs[next]);
         inputs[next].SelectAllText();
     }
-
-    UiPointer Pointer(Vector2 pos, Vector2 delta) => new(pos, delta, pressed != null || dragger != null ? pressPosition : pos);
 
     static bool Live(SceneObject obj) => obj.Exists() && obj.ActiveInHierarchy;
 

@@ -173,6 +173,47 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_tap_clicks_a_button_and_a_finger_on_it_is_over_the_ui_even_with_the_cursor_locked()
+    {
+        int clicks = 0;
+        using var ui = new UiFixture(canvas => UiFixture.MakeButton(canvas, "B", 100, 100).OnClick.AddListener(() => clicks++));
+        ui.Input.CursorLocked = true; // the mouse looks around; fingers still reach the UI
+        ui.Touch(1, Overlap);
+        Assert.True(ui.Ui.IsPointerOverUi);
+        Assert.Equal(0, clicks);
+        ui.Lift(1);
+        Assert.Equal(1, clicks);
+        Assert.True(ui.Ui.IsPointerOverUi); // the frame the finger lifts, its tap is still over the button
+        ui.Step();
+        Assert.False(ui.Ui.IsPointerOverUi);
+
+        ui.Touch(2, Overlap);
+        ui.Touch(2, new Vector2(900, 900)); // slides off before lifting: no click
+        Assert.False(ui.Ui.IsPointerOverUi);
+        ui.Lift(2);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_control_under_the_mouse_and_a_finger_hears_one_enter_and_one_exit()
+    {
+        var events = new List<string>();
+        using var ui = new UiFixture(canvas =>
+        {
+            var obj = new SceneObject("Target", canvas);
+            obj.AddComponent<RectLayout>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+            obj.AddComponent<Image>();
+            var trigger = obj.AddComponent<PointerEventTrigger>();
+            foreach (var type in Enum.GetValues<PointerEventType>())
+                trigger.AddEntry(type).Callback.AddListener(() => events.Add(type.ToString()));
+        });
+        ui.MoveTo(Overlap);
+        ui.Tap(1, Overlap + new Vector2(20, 20));
+        ui.MoveTo(new Vector2(900, 900));
+        Assert.Equal(new[] { "PointerEnter", "PointerDown", "PointerUp", "PointerClick", "PointerExit" }, events);
+    }
+
+    [Fact]
     public void Fade_group_alpha_multiplies_through_nested_groups()
     {
         using var ui = new UiFixture(canvas =>

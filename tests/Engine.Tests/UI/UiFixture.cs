@@ -6,7 +6,7 @@ using Gravenmoor.Engine.UI;
 
 namespace Gravenmoor.Engine.Tests.UI;
 
-/// <summary>A world with one canvas at 1920×1080 reference size, and step helpers that drive the mouse and keys.</summary>
+/// <summary>A world with one canvas at 1920×1080 reference size, and step helpers that drive the mouse, fingers and keys.</summary>
 internal sealed class UiFixture : IDisposable
 {
     public const double Frame = 1.0 / 60;
@@ -59,6 +59,26 @@ internal sealed class UiFixture : IDisposable
     {
         Down(p);
         Up(p);
+    }
+
+    /// <summary>Puts finger <paramref name="id"/> down (or moves it) and steps a frame.</summary>
+    public void Touch(int id, Vector2 p)
+    {
+        Input.SetTouchPoint(id, p);
+        Step();
+    }
+
+    /// <summary>Lifts finger <paramref name="id"/> and steps a frame.</summary>
+    public void Lift(int id)
+    {
+        Input.ReleaseTouchPoint(id);
+        Step();
+    }
+
+    public void Tap(int id, Vector2 p)
+    {
+        Touch(id, p);
+        Lift(id);
     }
 
     public void Type(string text)

@@ -1,12 +1,13 @@
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Input;
 
 namespace Gravenmoor.Engine.UI.TouchKit;
 
 /// <summary>
-/// An on-screen button that holds a named input button ("Jump") while pressed. It is written every frame of the
-/// press for the next frame, so the game sees it held for as many frames as the press lasted, one frame later.
+/// An on-screen button that holds a named input button ("Jump") while pressed: the game sees it held in exactly
+/// the frames of the press, from the frame it went down.
 /// </summary>
-public sealed class TouchButton : Behaviour, IUiPointerHandler
+public sealed class TouchButton : Behaviour, IUiPointerHandler, IUiInputSource
 {
     public string ButtonName { get; set; } = "Jump";
 
@@ -15,9 +16,9 @@ public sealed class TouchButton : Behaviour, IUiPointerHandler
     public void OnPointerDown(UiPointer pointer) => IsHeld = true;
     public void OnPointerUp(UiPointer pointer) => IsHeld = false;
 
-    protected override void Update()
+    void IUiInputSource.WriteInput(InputState input)
     {
-        if (IsHeld) SceneObject.World.Input.SetVirtualButton(ButtonName);
+        if (IsHeld) input.SetVirtualButtonThisFrame(ButtonName);
     }
 
     protected override void OnDisable() => IsHeld = false;

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Input;
 
 namespace Gravenmoor.Engine.UI.TouchKit;
 
 /// <summary>
 /// The look area: dragging over it turns the view. Each frame's drag, in reference units, times
-/// <see cref="AxisPerUnit"/> goes to "Mouse X" (right +) and "Mouse Y" (up +) for the next frame, so the same
+/// <see cref="AxisPerUnit"/> goes to "Mouse X" (right +) and "Mouse Y" (up +) in the same frame, so the same
 /// look code serves mouse and touch.
 /// </summary>
-public sealed class TouchLookArea : Behaviour, IUiPointerHandler, IUiDragHandler
+public sealed class TouchLookArea : Behaviour, IUiPointerHandler, IUiDragHandler, IUiInputSource
 {
     Vector2 pending;
 
@@ -24,12 +25,11 @@ public sealed class TouchLookArea : Behaviour, IUiPointerHandler, IUiDragHandler
         pending += pointer.Delta / MathF.Max(1e-6f, scale);
     }
 
-    protected override void Update()
+    void IUiInputSource.WriteInput(InputState input)
     {
         if (pending == Vector2.Zero) return;
-        var input = SceneObject.World.Input;
-        input.SetVirtualAxis(HorizontalAxis, pending.X * AxisPerUnit);
-        input.SetVirtualAxis(VerticalAxis, -pending.Y * AxisPerUnit);
+        input.SetVirtualAxisThisFrame(HorizontalAxis, pending.X * AxisPerUnit);
+        input.SetVirtualAxisThisFrame(VerticalAxis, -pending.Y * AxisPerUnit);
         pending = Vector2.Zero;
     }
 

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Input;
 
 namespace Gravenmoor.Engine.UI.TouchKit;
 
 /// <summary>
 /// The on-screen movement stick: press inside its region and drag. The offset from where the press began (or the
 /// region's centre when not <see cref="Floating"/>) over <see cref="Radius"/> gives "Horizontal" (right +) and
-/// "Vertical" (up +), clamped to the unit circle. The axes are written every frame while held, for the next frame.
+/// "Vertical" (up +), clamped to the unit circle. The axes are written every frame while held, for that frame.
 /// </summary>
-public sealed class TouchStick : Behaviour, IUiPointerHandler, IUiDragHandler
+public sealed class TouchStick : Behaviour, IUiPointerHandler, IUiDragHandler, IUiInputSource
 {
     Vector2 origin;
 
@@ -44,12 +45,11 @@ public sealed class TouchStick : Behaviour, IUiPointerHandler, IUiDragHandler
 
     public void OnEndDrag(UiPointer pointer) => Release();
 
-    protected override void Update()
+    void IUiInputSource.WriteInput(InputState input)
     {
         if (Value == Vector2.Zero) return;
-        var input = SceneObject.World.Input;
-        input.SetVirtualAxis(HorizontalAxis, Value.X);
-        input.SetVirtualAxis(VerticalAxis, Value.Y);
+        input.SetVirtualAxisThisFrame(HorizontalAxis, Value.X);
+        input.SetVirtualAxisThisFrame(VerticalAxis, Value.Y);
     }
 
     protected override void OnDisable() => Release();
