@@ -51,7 +51,7 @@ public static class GameServer
             await database.DisposeAsync();
             throw;
         }
-        var clock = TimeProvider.System;
+        var clock = options.Clock;
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(clock);
         builder.Services.AddSingleton(database);

@@ -26,7 +26,7 @@ public sealed class ServerOptions
     /// <summary>How many password hashes may run at once (they are CPU bound by design).</summary>
     public int HashConcurrency { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
 
-    /// <summary>How long a session token stays valid after login or registration.</summary>
+    /// <summary>How long a session token stays valid after login or registration; use extends it.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(365);
 
     /// <summary>Largest accepted request body, in bytes.</summary>
@@ -40,6 +40,9 @@ public sealed class ServerOptions
 
     /// <summary>Write structured (JSON) log lines to the console.</summary>
     public bool ConsoleLogs { get; set; } = true;
+
+    /// <summary>The server's clock; tests replace it to move time.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Stop on Ctrl+C / SIGTERM; for the stand-alone process, not for an embedded server.</summary>
     public bool HandleProcessSignals { get; set; }

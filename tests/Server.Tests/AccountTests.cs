@@ -6,6 +6,14 @@ namespace Gravenmoor.Server.Tests;
 
 public abstract class AccountTests : ServerTestBase
 {
+    private readonly ShiftedClock clock = new();
+
+    protected override void Configure(ServerOptions options)
+    {
+        options.Clock = clock;
+        options.SessionLifetime = TimeSpan.FromDays(10);
+    }
+
     [BackendFact]
     public async Task Register_answers_codes_and_compares_names_and_emails_case_insensitively()
     {
@@ -54,6 +62,22 @@ public abstract class AccountTests : ServerTestBase
         Assert.Equal("#6", (await Server.PostAsync("login.php", ("email", "nobody@example.com"), ("password", "correct horse"))).Body);
         Assert.Equal("#7", (await Server.PostAsync("login.php", ("email", "walker@example.com"), ("password", "Correct horse"))).Body);
         Assert.Equal("#1", (await Server.PostAsync("login.php", ("email", "walker@example.com"))).Body);
+    }
+
+    [BackendFact]
+    public async Task A_session_in_use_does_not_run_out_and_an_idle_one_does()
+    {
+        // The game keeps its user ID for good and never shows the login again, so use must keep the token alive.
+        var (id, token) = await Server.NewPlayerAsync();
+        var save = $$"""{"userID":"{{id}}","zCoins":1}""";
+        foreach (var days in new[] { 6, 6, 6 })
+        {
+            clock.Advance(TimeSpan.FromDays(days));
+            Assert.Equal("#0", (await Server.SaveAsync("Save_Resources.php", token, save)).Body);
+        }
+        clock.Advance(TimeSpan.FromDays(11));
+        var expired = await Server.SaveAsync("Save_Resources.php", token, save);
+        Assert.Equal((HttpStatusCode.Unauthorized, "#5"), (expired.Status, expired.Body));
     }
 
     [BackendFact]

@@ -81,6 +81,32 @@ public abstract class RecordTests : ServerTestBase
     }
 
     [BackendFact]
+    public async Task Resources_save_takes_coins_as_sent_but_never_takes_back_a_purchase()
+    {
+        var (id, token) = await Server.NewPlayerAsync();
+        // Each save, then the resources the next load must show (its user ID left out).
+        (string Save, string Loaded)[] steps =
+        [
+            ("""{"zCoins":500,"survB_BuyStatus":1,"survC_BuyStatus":0,"rewardStoryCompletion":1,"guns":[1,1,0,1]}""",
+             """{"zCoins":500,"survB_BuyStatus":1,"survC_BuyStatus":0,"rewardStoryCompletion":1,"guns":[1,1,0,1]}"""),
+            // A run after a failed load posts zeros and the game's initial gun list: only the coins change.
+            ("""{"zCoins":30,"survB_BuyStatus":0,"survC_BuyStatus":0,"rewardStoryCompletion":0,"guns":[1,0,0]}""",
+             """{"zCoins":30,"survB_BuyStatus":1,"survC_BuyStatus":0,"rewardStoryCompletion":1,"guns":[1,1,0,1]}"""),
+            // The game reads every gun entry without a length check, so a shorter list must not shrink it.
+            ("""{"zCoins":10,"survC_BuyStatus":1,"guns":[]}""",
+             """{"zCoins":10,"survB_BuyStatus":1,"survC_BuyStatus":1,"rewardStoryCompletion":1,"guns":[1,1,0,1]}"""),
+            ("""{"guns":[0,0,1,0,2]}""",
+             """{"zCoins":10,"survB_BuyStatus":1,"survC_BuyStatus":1,"rewardStoryCompletion":1,"guns":[1,1,1,1,2]}"""),
+        ];
+        foreach (var (save, loaded) in steps)
+        {
+            Assert.Equal("#0", (await Server.SaveAsync("Save_Resources.php", token, save)).Body);
+            var body = (await Server.PostAsync("Load_Resources.php", ("userID", id))).Body;
+            Assert.Equal(loaded, body.Replace($$"""{"userID":"{{id}}",""", "{"));
+        }
+    }
+
+    [BackendFact]
     public async Task Injection_strings_are_stored_verbatim()
     {
         const string name = "x'); DROP TABLE accounts;--";

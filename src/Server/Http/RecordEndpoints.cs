@@ -9,7 +9,7 @@ namespace Gravenmoor.Server.Http;
 /// Save and load of profile, highscore and resources. Saves need the session token of the player they name; a
 /// save whose userID is empty (the game sends it so before its first profile load) goes to the session's player.
 /// </summary>
-internal sealed class RecordEndpoints(AccountStore accounts, RecordStore records)
+internal sealed class RecordEndpoints(ServerOptions options, AccountStore accounts, RecordStore records)
 {
     private const int MaxJson = 4096;
     private const int MaxUserIdField = 64;
@@ -38,8 +38,7 @@ internal sealed class RecordEndpoints(AccountStore accounts, RecordStore records
         int?[] values = [r.ZCoins, r.SurvBBuyStatus, r.SurvCBuyStatus, r.RewardStoryCompletion];
         if (values.Any(v => v < 0)) return false;
         if (r.Guns is { } guns && (guns.Count > MaxGuns || guns.Any(g => g < 0))) return false;
-        var gunsJson = r.Guns is null ? null : System.Text.Json.JsonSerializer.Serialize(r.Guns, SaveJsonContext.Default.ListInt32);
-        await records.SaveResourcesAsync(id, new ResourcesChange(r.ZCoins, r.SurvBBuyStatus, r.SurvCBuyStatus, r.RewardStoryCompletion, gunsJson), ct);
+        await records.SaveResourcesAsync(id, new ResourcesChange(r.ZCoins, r.SurvBBuyStatus, r.SurvCBuyStatus, r.RewardStoryCompletion, r.Guns), ct);
         return true;
     });
 
@@ -99,7 +98,7 @@ internal sealed class RecordEndpoints(AccountStore accounts, RecordStore records
     private async Task<SessionOwner?> SessionAsync(HttpContext context)
     {
         var token = context.Request.Headers[SessionTokens.HeaderName].ToString();
-        return SessionTokens.LooksValid(token) ? await accounts.FindSessionAsync(SessionTokens.Digest(token), context.RequestAborted) : null;
+        return SessionTokens.LooksValid(token) ? await accounts.FindSessionAsync(SessionTokens.Digest(token), options.SessionLifetime, context.RequestAborted) : null;
     }
 
     private static async Task<string?> UserIdFieldAsync(HttpContext context, string name) =>

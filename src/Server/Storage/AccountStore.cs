@@ -58,14 +58,33 @@ internal sealed class AccountStore(Database database, TimeProvider clock)
             return 0;
         }, ct);
 
-    public async Task<SessionOwner?> FindSessionAsync(string tokenHash, CancellationToken ct)
+    /// <summary>
+    /// The session's owner, or null. The game never asks the player to log in again while it holds a user ID, so a
+    /// session in use must not run out: once less than half its lifetime is left, it is extended to a full one.
+    /// </summary>
+    public async Task<SessionOwner?> FindSessionAsync(string tokenHash, TimeSpan lifetime, CancellationToken ct)
     {
-        await using var connection = await database.OpenAsync(ct);
-        await using var command = connection.Command(
-            "SELECT a.id, a.user_key FROM sessions s JOIN accounts a ON a.id = s.account_id WHERE s.token_hash = @hash AND s.expires_ms > @now")
-            .With("@hash", tokenHash).With("@now", clock.GetUtcNow().ToUnixTimeMilliseconds());
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct) ? new SessionOwner(reader.GetInt64(0), reader.GetString(1)) : null;
+        var now = clock.GetUtcNow();
+        SessionOwner owner;
+        long expiresMs;
+        await using (var connection = await database.OpenAsync(ct))
+        {
+            await using var command = connection.Command(
+                "SELECT a.id, a.user_key, s.expires_ms FROM sessions s JOIN accounts a ON a.id = s.account_id WHERE s.token_hash = @hash AND s.expires_ms > @now")
+                .With("@hash", tokenHash).With("@now", now.ToUnixTimeMilliseconds());
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            if (!await reader.ReadAsync(ct)) return null;
+            owner = new SessionOwner(reader.GetInt64(0), reader.GetString(1));
+            expiresMs = reader.GetInt64(2);
+        }
+        if (expiresMs - now.ToUnixTimeMilliseconds() < (long)(lifetime.TotalMilliseconds / 2))
+            await database.WriteAsync(async (connection, transaction) =>
+            {
+                await using var renew = connection.Command("UPDATE sessions SET expires_ms = @expires WHERE token_hash = @hash", transaction)
+                    .With("@expires", (now + lifetime).ToUnixTimeMilliseconds()).With("@hash", tokenHash);
+                return await renew.ExecuteNonQueryAsync(ct);
+            }, ct);
+        return owner;
     }
 
     private static async Task<RegisterOutcome?> TakenAsync(DbConnection connection, DbTransaction? transaction, string userKey, string emailKey, CancellationToken ct)

@@ -13,7 +13,7 @@ internal sealed record ProfileChange(string? Region, string? FullName);
 
 internal sealed record HighscoreChange(int SurvivalAScore, int SurvivalCScore, int SurvivalAWave, int SurvivalBWave);
 
-internal sealed record ResourcesChange(int? ZCoins, int? SurvBBuyStatus, int? SurvCBuyStatus, int? RewardStoryCompletion, string? GunsJson);
+internal sealed record ResourcesChange(int? ZCoins, int? SurvBBuyStatus, int? SurvCBuyStatus, int? RewardStoryCompletion, IReadOnlyList<int>? Guns);
 
 /// <summary>Profile, highscore and resources of one account.</summary>
 internal sealed class RecordStore(Database database, TimeProvider clock)
@@ -93,14 +93,27 @@ internal sealed class RecordStore(Database database, TimeProvider clock)
             return 0;
         }, ct);
 
+    /// <summary>
+    /// Coins are taken as sent (spending lowers them). Purchases only ever go one way in the game, so unlocks, the
+    /// story reward and owned guns keep the best of stored and sent: a save made after a failed load, or one that
+    /// overtook a later purchase's save, cannot take back what was bought.
+    /// </summary>
     public Task SaveResourcesAsync(long accountId, ResourcesChange change, CancellationToken ct) =>
         database.WriteAsync(async (connection, transaction) =>
         {
+            string? guns = null;
+            if (change.Guns is not null)
+            {
+                await using var read = connection.Command($"SELECT guns FROM accounts WHERE id = @id{database.Dialect.ForUpdate}", transaction).With("@id", accountId);
+                if (await read.ExecuteScalarAsync(ct) is not string stored) return 0;
+                guns = GunList.Merge(stored, change.Guns);
+            }
             await using var command = connection.Command(
-                "UPDATE accounts SET z_coins = COALESCE(@coins, z_coins), surv_b = COALESCE(@b, surv_b), surv_c = COALESCE(@c, surv_c), " +
-                "reward_story = COALESCE(@reward, reward_story), guns = COALESCE(@guns, guns) WHERE id = @id", transaction)
+                "UPDATE accounts SET z_coins = COALESCE(@coins, z_coins), " +
+                "surv_b = CASE WHEN @b > surv_b THEN @b ELSE surv_b END, surv_c = CASE WHEN @c > surv_c THEN @c ELSE surv_c END, " +
+                "reward_story = CASE WHEN @reward > reward_story THEN @reward ELSE reward_story END, guns = COALESCE(@guns, guns) WHERE id = @id", transaction)
                 .With("@coins", change.ZCoins).With("@b", change.SurvBBuyStatus).With("@c", change.SurvCBuyStatus)
-                .With("@reward", change.RewardStoryCompletion).With("@guns", change.GunsJson).With("@id", accountId);
+                .With("@reward", change.RewardStoryCompletion).With("@guns", guns).With("@id", accountId);
             await command.ExecuteNonQueryAsync(ct);
             return 0;
         }, ct);
