@@ -199,7 +199,6 @@ public sealed class Boss1Controller : Behaviour
     void Wandering_State()
     {
         if (!ZombieNavigation.Arrived(agent, stoppingThreshold)) return;
-        ZombieNavigation.Settle(agent);
         if (highAlert)
         {
             wait = SearchSeconds;
@@ -234,7 +233,6 @@ public sealed class Boss1Controller : Behaviour
     void Hunting_State()
     {
         if (!ZombieNavigation.Arrived(agent, stoppingThreshold)) return;
-        ZombieNavigation.Settle(agent);
         wait = SearchSeconds;
         highAlert = true;
         wanderRadius = FirstSweepRadius;

@@ -187,7 +187,6 @@ public sealed class ZombieAController : Behaviour
     void Wandering_State()
     {
         if (!ZombieNavigation.Arrived(agent)) return;
-        ZombieNavigation.Settle(agent);
         if (highAlert)
         {
             wait = SearchSeconds;
@@ -222,7 +221,6 @@ public sealed class ZombieAController : Behaviour
     void Hunting_State()
     {
         if (!ZombieNavigation.Arrived(agent, stoppingThreshold)) return;
-        ZombieNavigation.Settle(agent);
         wait = SearchSeconds;
         highAlert = true;
         wanderRadius = FirstSweepRadius;

@@ -134,7 +134,6 @@ public sealed class ZombieBController : Behaviour
     void Wandering_State()
     {
         if (!ZombieNavigation.Arrived(agent)) return;
-        ZombieNavigation.Settle(agent);
         currentState = CurrentState.Idle;
     }
 

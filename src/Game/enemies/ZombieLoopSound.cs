@@ -29,7 +29,8 @@ public static class ZombieLoopSound
     public static void ResumeAtRandomPoint(AudioSource? source)
     {
         if (!source.Exists() || source.Clip == null) return;
-        source.Time = source.Clip.Length * RandomFraction();
+        // Play first: on a source that is already playing it starts over, and the seek must come after.
         source.Play();
+        source.Time = source.Clip.Length * RandomFraction();
     }
 }

@@ -7,19 +7,17 @@ namespace Gravenmoor.Game.Enemies;
 /// <summary>Navigation questions the zombies ask beside their own agent.</summary>
 public static class ZombieNavigation
 {
-    // Agents creep the last hair towards their stopping distance; a centimetre counts as there.
-    const float ArrivalTolerance = 0.01f;
+    // An agent may halt a hair beyond its stopping distance (navigation counts that hair as arrived), so
+    // a waypoint that far counts as reached too; otherwise a patrol can stand at its waypoint for good.
+    const float WaypointSlack = 0.01f;
 
     /// <summary>The agent's path ends within <paramref name="margin"/> beyond its stopping distance and no path is pending.</summary>
     public static bool Arrived(NavAgent? agent, float margin = 0f) =>
-        agent == null || (agent.RemainingDistance <= agent.StoppingDistance + margin + ArrivalTolerance && !agent.PathPending);
+        agent == null || (agent.RemainingDistance <= agent.StoppingDistance + margin && !agent.PathPending);
 
     /// <summary>A waypoint counts as reached within <paramref name="reach"/> metres, straight line.</summary>
     public static bool Reached(Vector3 position, Vector3 waypoint, float reach) =>
-        Vector3.Distance(position, waypoint) <= reach + ArrivalTolerance;
-
-    /// <summary>Drops the finished path so the agent stands still and stops steering the object.</summary>
-    public static void Settle(NavAgent? agent) => agent?.ResetPath();
+        Vector3.Distance(position, waypoint) <= reach + WaypointSlack;
 
     /// <summary>
     /// The walkable point nearest <paramref name="candidate"/> within <paramref name="maxDistance"/>. When

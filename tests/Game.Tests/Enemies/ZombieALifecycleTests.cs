@@ -43,22 +43,27 @@ public class ZombieALifecycleTests
         Assert.False(obj.Exists());
     }
 
-    [Fact]
-    public void The_roar_pauses_the_moan_for_two_and_a_half_seconds_then_resumes_it_mid_clip()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // it turns to the chase during the pause, so its chase loop is already playing
+    public void The_roar_pauses_the_moan_for_two_and_a_half_seconds_then_resumes_it_mid_clip(bool alertedDuringPause)
     {
         using var arena = new EnemyArena();
         var z = EnemyArena.Spawn(ZombieTemplates.ZombieA(0), Vector3.Zero).GetComponent<ZombieAController>()!;
+        arena.PlayerAt = new Vector3(0f, 0f, -30f);
         arena.Seconds(0.2f);
         AudioSource loop = z.ASLoop!;
         Assert.Same(z.soundWander.clip, loop.Clip);
 
         z.RoarSFX();
         Assert.Equal(0f, loop.Time);
+        if (alertedDuringPause) z.TakeDamage();
         arena.Seconds(2.4f);
         Assert.True(z.IsInvoking("ResumeASLoop"));
         arena.Seconds(0.2f);
         Assert.False(z.IsInvoking("ResumeASLoop"));
-        Assert.Same(z.soundWander.clip, loop.Clip);
+        Assert.Same(alertedDuringPause ? z.soundChase.clip : z.soundWander.clip, loop.Clip);
+        Assert.True(loop.IsPlaying);
         Assert.True(loop.Time > 0f);
     }
 
@@ -108,5 +113,45 @@ public class ZombieALifecycleTests
         int warnings = arena.Log.Count("Please assign more than 1 waypoint to the AI: " + lone.Name);
         Assert.True(warnings >= 2, $"{warnings} warnings");
         Assert.Contains(arena.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.EndsWith(lone.Name));
+    }
+
+    // An agent may halt a hair beyond its stopping distance; a patrol must still count its waypoint as
+    // reached there, wherever the waypoints lie, or it stands at the first one for good.
+    [Theory]
+    [InlineData(false, 9.5f, 5f)]
+    [InlineData(false, 14f, -8.3f)]
+    [InlineData(true, 14f, 5f)]
+    public void Patrols_move_on_from_each_waypoint_wherever_it_lies(bool exploder, float x, float z)
+    {
+        using var arena = new EnemyArena();
+        var a = new SceneObject("A").Transform;
+        a.Position = new Vector3(x, 0f, 0f);
+        var b = new SceneObject("B").Transform;
+        b.Position = new Vector3(x, 0f, z);
+        arena.PlayerAt = new Vector3(-30f, 0f, -30f);
+        Func<int> index;
+        if (exploder)
+        {
+            var zb = EnemyArena.Spawn(ZombieTemplates.ZombieB, Vector3.Zero).GetComponent<ZombieBController>()!;
+            zb.wanderType = ZombieBController.WanderType.Waypoint;
+            zb.waypoints = [a, b];
+            index = () => zb.waypointIndex;
+        }
+        else
+        {
+            var za = EnemyArena.Spawn(ZombieTemplates.ZombieA(0), Vector3.Zero).GetComponent<ZombieAController>()!;
+            za.wanderType = WanderType.Waypoint;
+            za.waypoints = [a, b];
+            index = () => za.waypointIndex;
+        }
+
+        int advances = 0, last = 0;
+        arena.Until(() =>
+        {
+            if (index() != last) advances++;
+            last = index();
+            return advances == 2;
+        }, 60f);
+        Assert.Equal(2, advances);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Mathematics;
+using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Zombies;
@@ -144,6 +146,32 @@ public class CockroachTests
 
         arena.Seconds(71f - 0.05f);
         Assert.Equal(11, SceneObject.FindObjectsOfType<CockroachManager>().Length);
+    }
+
+    [Fact]
+    public void A_respawn_volume_sends_a_loose_cockroach_to_the_world_origin_with_a_fresh_heading()
+    {
+        using var arena = new EnemyArena(build: _ =>
+        {
+            var volume = new SceneObject("Drain") { Tag = CockroachManager.RespawnTag };
+            volume.Transform.Position = new Vector3(5f, 0f, 5f);
+            volume.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(1f, 1f, 1f);
+                c.IsTrigger = true;
+            });
+        });
+        arena.Seconds(1f);
+        var roach = EnemyArena.Spawn(ZombieTemplates.Cockroach, new Vector3(5f, 0f, 5f), yaw: 90f).GetComponent<CockroachManager>()!;
+        roach.moveSpeed = 0f;
+
+        arena.Seconds(0.1f);
+
+        Assert.Null(roach.Transform.Parent);
+        Assert.True(roach.Transform.Position.Length() < 1e-4f, $"at {roach.Transform.Position}");
+        // No rotation left but the fresh heading about its own z.
+        Assert.True(Rotation.Angle(Rotation.Euler(0f, 0f, roach.direction), roach.Transform.Rotation) < 0.01f);
+        Assert.True(roach.IsInvoking("ChangeDirection"));
     }
 
     [Fact]
