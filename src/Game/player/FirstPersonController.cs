@@ -51,11 +51,16 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
     public AudioSource? m_AudioSource;
 
     Transform? cameraTransform;
+    PlayerController? player;
+
+    // The dead and a paused game take no walking, looking or jumping from any device.
+    bool TakesInput => Time.TimeScale > 0f && (!player.Exists() || player.isAlive);
 
     protected override void Start()
     {
         m_CharacterController = GetComponent<CharacterController>();
         m_AudioSource = GetComponent<AudioSource>();
+        player = GetComponent<PlayerController>();
         m_Camera ??= Camera.Main;
         if (m_Camera == null)
         {
@@ -78,8 +83,12 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
     protected override void Update()
     {
         if (cameraTransform == null) return;
-        m_MouseLook.LookRotation(Transform, cameraTransform);
-        if (!m_Jump) m_Jump = GameInput.GetButtonDown("Jump");
+        if (TakesInput)
+        {
+            m_MouseLook.LookRotation(Transform, cameraTransform);
+            if (!m_Jump) m_Jump = GameInput.GetButtonDown("Jump");
+        }
+        else m_MouseLook.UpdateCursorLock();
 
         if (!m_PreviouslyGrounded && Grounded)
         {
@@ -110,7 +119,7 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
         if (m_CharacterController.IsGrounded)
         {
             m_MoveDir.Y = -m_StickToGroundForce;
-            if (m_Jump) Jump();
+            if (m_Jump && TakesInput) Jump();
         }
         else
         {
@@ -126,8 +135,9 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
 
     float GetInput()
     {
-        float horizontal = GameInput.GetAxis("Horizontal");
-        float vertical = verticalAutomatic != 0f ? verticalAutomatic : GameInput.GetAxis("Vertical");
+        bool live = TakesInput;
+        float horizontal = live ? GameInput.GetAxis("Horizontal") : 0f;
+        float vertical = verticalAutomatic != 0f ? verticalAutomatic : live ? GameInput.GetAxis("Vertical") : 0f;
         m_Input = new Vector2(horizontal, vertical);
         if (m_Input.LengthSquared() > 1f) m_Input = Vector2.Normalize(m_Input);
         return m_IsWalking ? m_WalkSpeed : m_RunSpeed;

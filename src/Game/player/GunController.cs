@@ -61,6 +61,18 @@ public sealed class GunController : Behaviour
 
     bool IsReloading => weaponsHolder.Exists() && weaponsHolder.isReloading;
 
+    // A button hidden while held (the map opened, the player died) never hears its pointer-up.
+    static bool ShootButtonsShown
+    {
+        get
+        {
+            if (!UIDisplayController.instance.Exists()) return true;
+            SceneObject? right = UIDisplayController.instance.shootBtnR, left = UIDisplayController.instance.shootBtnL;
+            if (!right.Exists() && !left.Exists()) return true;
+            return (right.Exists() && right.ActiveInHierarchy) || (left.Exists() && left.ActiveInHierarchy);
+        }
+    }
+
     protected override void Awake()
     {
         audioSource ??= GetComponent<AudioSource>();
@@ -75,8 +87,12 @@ public sealed class GunController : Behaviour
         if (isInHand) ShootBtnInitialization();
     }
 
+    // A gun put away is no longer held, or it would fire by itself when it comes back.
+    protected override void OnDisable() => isShootBtnPressed = false;
+
     protected override void Update()
     {
+        if (isShootBtnPressed && !ShootButtonsShown) isShootBtnPressed = false;
         if (!isShootBtnPressed || IsReloading) return;
         if (bulletsInLoadedMagz <= 0) TriggerPullEmptySound();
         else Shoot();

@@ -77,14 +77,16 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>The only way to hurt the player.</summary>
     public void TakeDamage(int amount)
     {
+        // Damage after death changes nothing, the body's flinch included.
+        if (!isAlive) return;
         PlayDamageReaction();
         health.CurrentVal = health.CurrentVal - amount;
-        if (isAlive && health.CurrentVal <= 0f)
+        if (health.CurrentVal <= 0f)
         {
             Die();
             return;
         }
-        if (health.CurrentVal > 0f && hitDamageSound.PickRandom() is { } pain) audioSource?.PlayOneShot(pain, hitDamageSound.volume);
+        if (hitDamageSound.PickRandom() is { } pain) audioSource?.PlayOneShot(pain, hitDamageSound.volume);
     }
 
     void PlayDamageReaction()
@@ -110,6 +112,8 @@ public sealed partial class PlayerController : Behaviour
             if (hud.pauseBtn.Exists()) hud.pauseBtn.SetActive(false);
             if (hud.mapBtn.Exists()) hud.mapBtn.SetActive(false);
         }
+        // A pickup offered at the moment of death must not be taken by the dead.
+        SetActive(screenMessageBtn, false);
         if (GetComponent<FirstPersonController>() is { } movement) movement.verticalAutomatic = 0f;
 
         if (LevelControllers.Story is { } story) story.GameOver();
@@ -117,10 +121,10 @@ public sealed partial class PlayerController : Behaviour
         else SceneObject.World.Logger.Warning("The player died in a scene without a level controller");
     }
 
-    /// <summary>Uses a medicine kit when hurt and carrying one, then resumes the game.</summary>
+    /// <summary>Uses a medicine kit when hurt, alive and carrying one, then resumes the game.</summary>
     public void HealThePlayer()
     {
-        if (health.CurrentVal >= health.maxVal || medicineNum < 1) return;
+        if (!isAlive || health.CurrentVal >= health.maxVal || medicineNum < 1) return;
         health.CurrentVal = health.maxVal;
         medicineNum--;
         ShowMedicineNum();

@@ -8,35 +8,50 @@ namespace Gravenmoor.Game.Player;
 /// <summary>
 /// Keyboard, mouse and gamepad beside the on-screen HUD. Each binding presses the HUD button it stands
 /// for, so a hidden or disabled button stays out of reach exactly as on a touch screen; only fire goes
-/// straight to the gun in hand, held while the mouse button is held.
+/// straight to the gun in hand, held while the mouse button is held. While paused only the pause key
+/// works, and after death nothing does.
 /// </summary>
 public sealed class PlayerDesktopControls : Behaviour
 {
     public WeaponsHolder? weaponsHolder;
+    public PlayerController? player;
     public Button? healBtn;
     public Button? resumeBtn;
 
     bool firing;
 
-    protected override void Awake() => weaponsHolder ??= GetComponent<WeaponsHolder>();
+    protected override void Awake()
+    {
+        weaponsHolder ??= GetComponent<WeaponsHolder>();
+        player ??= GetComponent<PlayerController>();
+    }
 
     protected override void Update()
     {
         InputState input = SceneObject.World.Input;
         UIDisplayController? hud = UIDisplayController.instance.Exists() ? UIDisplayController.instance : null;
+        bool dead = player.Exists() && !player.isAlive;
+        // A touch screen cannot reach the HUD under the pause menu; the keys must not either.
+        bool paused = SceneObject.World.Clock.TimeScale <= 0f;
 
-        UpdateFire(input, hud);
+        UpdateFire(input, hud, acts: !dead && !paused);
+        if (dead) return;
+        if (!paused) PressHudButtons(input, hud);
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start)) TogglePause(hud);
+    }
+
+    void PressHudButtons(InputState input, UIDisplayController? hud)
+    {
         if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.X)) Press(hud?.weaponReloadBtn);
         if (input.GetKeyDown(Key.Q) || input.Wheel != 0f || input.GetPadButtonDown(PadButton.Y)) Press(hud?.weaponSwitchBtn);
         if (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.B)) PressActionButton(hud);
         if (input.GetKeyDown(Key.H) || input.GetPadButtonDown(PadButton.LeftBumper)) healBtn?.Press();
         if (input.GetKeyDown(Key.M) || input.GetPadButtonDown(PadButton.Back)) Press(hud?.mapBtn);
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start)) TogglePause(hud);
     }
 
-    void UpdateFire(InputState input, UIDisplayController? hud)
+    void UpdateFire(InputState input, UIDisplayController? hud, bool acts)
     {
-        bool held = (input.CursorLocked && input.GetMouseButton(MouseButton.Left)) || input.GetPadButton(PadButton.RightBumper);
+        bool held = acts && ((input.CursorLocked && input.GetMouseButton(MouseButton.Left)) || input.GetPadButton(PadButton.RightBumper));
         bool shootButtonShown = hud?.shootBtnR is { } shoot && shoot.Exists() && shoot.ActiveInHierarchy;
         GunController? gun = weaponsHolder.Exists() ? weaponsHolder.selectedGunManager : null;
         if (held && !firing && shootButtonShown && gun.Exists())

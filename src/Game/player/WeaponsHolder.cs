@@ -261,7 +261,8 @@ public sealed class WeaponsHolder : Behaviour, ITriggerEnterListener
     IEnumerator SwitchAnim(string gunName, float delayTime)
     {
         yield return new WaitForSeconds(delayTime);
-        animator?.Play(gunName + "_Switch_Anim", -1, 0f);
+        // The reload's own clip ends it; cutting it with the switch clip would leave the reload running for good.
+        if (!isReloading) animator?.Play(gunName + "_Switch_Anim", -1, 0f);
     }
 
     // Animation events of the gun clips, passed on to the gun in hand.

@@ -185,4 +185,43 @@ public class GunControllerTests
         Assert.Equal(50 - range.Gun(0).damageAmount, own.health);
         Assert.Equal(50, other.health);
     }
+
+    [Theory]
+    [InlineData("switched away and back")]
+    [InlineData("map opened")]
+    [InlineData("player died")]
+    public void A_held_trigger_lets_go_when_the_gun_is_put_away_or_its_buttons_are_hidden(string what)
+    {
+        using var range = Armed(1, 30, 0);
+        range.Holder.firstGun = 1;
+        range.Holder.secondGun = 0;
+        range.Holder.weapons[0].gunActiveState = true;
+        GunController rifle = range.Gun(1);
+        var shoot = range.Hud.Display.shootBtnR!.GetComponent<Engine.UI.PointerEventTrigger>()!;
+        shoot.FindEntry(Engine.UI.PointerEventType.PointerDown)!.Callback.Invoke();
+        range.Step(3);
+
+        switch (what)
+        {
+            case "switched away and back":
+                // The finger comes up after the switch: the button now speaks for the pistol.
+                range.Holder.SwitchWeapon();
+                shoot.FindEntry(Engine.UI.PointerEventType.PointerUp)!.Callback.Invoke();
+                range.Step();
+                range.Holder.SwitchWeapon();
+                break;
+            case "map opened":
+                range.Player.Map_Show();
+                break;
+            case "player died":
+                range.Player.TakeDamage(1000);
+                break;
+        }
+        range.Step();
+        int left = rifle.bulletsInLoadedMagz;
+        range.StepSeconds(1f);
+
+        Assert.Equal(left, rifle.bulletsInLoadedMagz);
+        Assert.False(rifle.isShootBtnPressed);
+    }
 }

@@ -3,6 +3,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Input;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Logging;
 using Gravenmoor.Engine.Physics;
@@ -38,7 +39,8 @@ sealed class PlayerRange : IDisposable
     public HudParts Hud = null!;
     public RecordingStoryController? Story;
 
-    public PlayerRange(PlayerSetup setup, bool storyLevel = false, Action? extras = null, Action<World>? beforeBuild = null)
+    /// <param name="wired">Bind the HUD buttons to the player as a level without a controller of its own does (keys and pause work).</param>
+    public PlayerRange(PlayerSetup setup, bool storyLevel = false, Action? extras = null, Action<World>? beforeBuild = null, bool wired = false)
     {
         World = new World();
         World.Logger.AddSink(Log);
@@ -61,6 +63,7 @@ sealed class PlayerRange : IDisposable
             }
             Hud = HudTemplate.Build();
             Player = PlayerTemplate.Build(Hud, setup, new Vector3(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.02f, 0f));
+            if (wired) PlayerWiring.Wire(Hud, Player);
             extras?.Invoke();
         });
         Loop = new GameLoop(World);
@@ -76,6 +79,15 @@ sealed class PlayerRange : IDisposable
     public void Step(int frames = 1) => Loop.Run(frames, Frame);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Holds the keys down for one frame, then lets them go for one.</summary>
+    public void Tap(params Key[] keys)
+    {
+        foreach (Key k in keys) World.Input.SetKey(k, true);
+        Step();
+        foreach (Key k in keys) World.Input.SetKey(k, false);
+        Step();
+    }
 
     public void Dispose()
     {

@@ -40,6 +40,29 @@ public class PlayerVitalsTests
     }
 
     [Fact]
+    public void The_dead_neither_heal_nor_flinch_and_a_pickup_offered_at_death_is_withdrawn()
+    {
+        using var range = new PlayerRange(new PlayerSetup { EditorHealth = 30f }, storyLevel: true, extras: () =>
+            PickupTemplates.MapPiece(0, Vector3.Zero));
+        PlayerController player = range.Player;
+        player.medicineNum = 2;
+        range.StepSeconds(0.5f);
+        Assert.True(range.Hud.Display.screenMsgBtn!.ActiveSelf);
+
+        player.TakeDamage(30);
+        range.StepSeconds(1f);
+        Assert.False(range.Hud.Display.screenMsgBtn.ActiveSelf);
+
+        player.HealThePlayer();
+        player.TakeDamage(5);
+        range.Step();
+        Assert.Equal(0f, player.health.CurrentVal);
+        Assert.Equal(2, player.medicineNum);
+        Assert.Equal(0, range.Story!.resumes);
+        Assert.Equal("Idle", range.Animator.GetCurrentStateInfo(PlayerController.DamageLayer).Name);
+    }
+
+    [Fact]
     public void Quick_hits_play_the_damage_reactions_on_layer_1()
     {
         using var range = new PlayerRange(new PlayerSetup { EditorHealth = 100f });

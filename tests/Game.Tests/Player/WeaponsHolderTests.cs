@@ -126,4 +126,22 @@ public class WeaponsHolderTests
         Assert.Equal(5, range.Gun(0).bulletsInLoadedMagz);
         Assert.True(range.Gun(1).bulletsInLoadedMagz < 5);
     }
+
+    [Theory]
+    [InlineData(0, 12, 10)]
+    [InlineData(2, 6, 16)]
+    public void Putting_the_map_away_during_a_reload_lets_the_reload_run_to_its_end(int slot, int expectLoaded, int expectCarried)
+    {
+        using var range = new PlayerRange(new PlayerSetup { EditorHealth = 100f, StartingGun = slot, StartingLoaded = 2, StartingCarried = 20 });
+        GunController gun = range.Gun(slot);
+        gun.Reload();
+        range.StepSeconds(0.2f);
+        range.Player.Map_Show();
+        range.StepSeconds(0.1f);
+        range.Player.Map_Show();
+        range.StepSeconds(6f);
+
+        Assert.False(range.Holder.isReloading);
+        Assert.Equal((expectLoaded, expectCarried), (gun.bulletsInLoadedMagz, gun.currentAmmoCarried));
+    }
 }

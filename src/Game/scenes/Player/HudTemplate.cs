@@ -68,11 +68,11 @@ public static class HudTemplate
 
         ShootButton("shootBtnR", c, new Vector2(1, 0.5f), new Vector2(-150, 60), disc);
         ShootButton("shootBtnL", c, new Vector2(0, 0.5f), new Vector2(150, 60), disc);
-        Button reload = RoundButton("weaponReloadBtn", c, new Vector2(1, 1), new Vector2(-420, -80), disc, "R");
-        Button switchGun = RoundButton("weaponSwitchBtn", c, new Vector2(1, 1), new Vector2(-560, -80), disc, "Q");
+        Button reload = RoundButton("weaponReloadBtn", c, new Vector2(1, 1), new Vector2(-500, -80), disc, "R");
+        Button switchGun = RoundButton("weaponSwitchBtn", c, new Vector2(1, 1), new Vector2(-640, -80), disc, "Q");
         Button pause = RoundButton("Pause Btn", c, new Vector2(1, 0), new Vector2(-80, 80), disc, "II");
         Button heal = RoundButton(HealBtnName, c, new Vector2(0, 0), new Vector2(80, 170), disc, "+");
-        SceneObject medicineCount = UiFactory.Place("Medicine Count", heal.Transform, new Vector2(1, 0.5f), new Vector2(70, 0), new Vector2(110, 60));
+        SceneObject medicineCount = UiFactory.Place("Medicine Count", heal.Transform, new Vector2(1, 0.5f), new Vector2(120, 0), new Vector2(110, 60));
         Text count = medicineCount.AddLabel("x 0", 36, UiFactory.Bone, TextAlignment.MiddleLeft);
         Button mapButton = RoundButton("Map Btn", c, new Vector2(1, 0), new Vector2(-220, 80), disc, "M");
         mapButton.SceneObject.SetActive(false);
