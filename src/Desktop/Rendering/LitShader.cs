@@ -86,7 +86,7 @@ sealed unsafe class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 diffuse = ambient;
-                vec3 spec = vec3(0.0);
+                vec3 highlight = vec3(0.0);
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 l;
@@ -107,9 +107,9 @@ sealed unsafe class LitShader : IDisposable
                     // Highlight to the 16th power by squaring; no branch and no pow, both dear on software GL.
                     float sp = max(dot(n, normalize(l + v)), 0.0);
                     sp *= sp; sp *= sp; sp *= sp; sp *= sp;
-                    spec += lightColor[i].rgb * (sp * att * step(0.0001, ndl));
+                    highlight += lightColor[i].rgb * (sp * att * step(0.0001, ndl));
                 }
-                color = base.rgb * diffuse + spec * specular;
+                color = base.rgb * diffuse + highlight * specular;
             }
             color += emission;
             float fog = fogVisibility(length(viewPos - fragPosition));
