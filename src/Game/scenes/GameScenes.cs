@@ -16,6 +16,7 @@ public static class GameScenes
     {
         world.Scenes.Register(ScenesBuildNumber.boot_Num, BootScene.Name, BootScene.Build);
         world.Scenes.Register(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build);
+        world.Scenes.Register(UiShowcase.UiShowcaseScene.BuildIndex, UiShowcase.UiShowcaseScene.Name, UiShowcase.UiShowcaseScene.Build);
         world.Scenes.Register(TestRange.TestRangeScene.BuildIndex, TestRange.TestRangeScene.Name, TestRange.TestRangeScene.Build);
         world.Scenes.Register(Arena.ArenaScene.BuildIndex, Arena.ArenaScene.Name, Arena.ArenaScene.Build);
         world.Scenes.Register(RenderDemoIndex, DemoScene.Name, DemoScene.Build);

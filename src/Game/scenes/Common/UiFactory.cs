@@ -10,6 +10,7 @@ public static class UiFactory
     public static readonly UiColor PanelDark = new(0.06f, 0.06f, 0.07f, 0.92f);
     public static readonly UiColor Blood = new(0.55f, 0.05f, 0.04f);
     public static readonly UiColor Bone = new(0.9f, 0.87f, 0.8f);
+    public static readonly UiColor FieldDark = new(0.11f, 0.1f, 0.11f);
 
     /// <summary>A screen-overlay canvas at the top of a hierarchy.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0, Transform? parent = null)
@@ -72,5 +73,63 @@ public static class UiFactory
         SceneObject label = Stretch("Text", o.Transform, 16, 0, 16, 0);
         label.AddPersian(caption, size.Y * 0.45f, Bone, TextAlignment.MiddleCenter);
         return button;
+    }
+
+    /// <summary>A settings row: the Persian caption on the right, a check box at the row's far (left) end.</summary>
+    public static Toggle PersianToggle(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption)
+    {
+        SceneObject row = Place(name, parent, anchor, position, size);
+        row.AddImage(UiColor.Clear, raycastTarget: true);
+        float side = size.Y * 0.7f;
+        SceneObject box = Place("Box", row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(side, side));
+        Image boxImage = box.AddImage(FieldDark);
+        boxImage.CornerRadius = 6f;
+        Image mark = Stretch("Checkmark", box.Transform, 8, 8, 8, 8).AddImage(Blood);
+        mark.CornerRadius = 3f;
+        Stretch("Label", row.Transform, side + 24, 0, 0, 0).AddPersian(caption, size.Y * 0.5f, Bone);
+        return row.AddComponent<Toggle>(t =>
+        {
+            t.TargetGraphic = boxImage;
+            t.Checkmark = mark;
+        });
+    }
+
+    /// <summary>A dropdown of Persian entries: a dark box showing the choice, right-aligned.</summary>
+    public static Dropdown PersianDropdown(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, IEnumerable<string> options)
+    {
+        SceneObject o = Place(name, parent, anchor, position, size);
+        Image box = o.AddImage(FieldDark, raycastTarget: true);
+        box.CornerRadius = 6f;
+        RtlText caption = Stretch("Caption", o.Transform, size.Y, 0, 18, 0).AddPersian("", size.Y * 0.45f, Bone);
+        Dropdown dropdown = o.AddComponent<Dropdown>(d =>
+        {
+            d.TargetGraphic = box;
+            d.CaptionText = caption;
+            d.FontSize = size.Y * 0.45f;
+            d.ItemHeight = size.Y * 0.8f;
+            d.ListColor = new UiColor(0.08f, 0.07f, 0.08f);
+            d.ItemHoverColor = Blood;
+            d.ItemTextColor = Bone;
+        });
+        dropdown.Options.AddRange(options);
+        return dropdown;
+    }
+
+    /// <summary>A single-line input in a dark box; Persian text shows on the right, Latin on the left.</summary>
+    public static TextInput TextField(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        InputContentType contentType, string placeholder = "")
+    {
+        SceneObject o = Place(name, parent, anchor, position, size);
+        o.AddImage(FieldDark, raycastTarget: true).CornerRadius = 6f;
+        return o.AddComponent<TextInput>(t =>
+        {
+            t.ContentType = contentType;
+            t.Placeholder = placeholder;
+            t.FontSize = size.Y * 0.45f;
+            t.TextColor = Bone;
+            t.PlaceholderColor = new UiColor(0.5f, 0.48f, 0.45f);
+            t.SelectionColor = Blood.WithAlpha(0.6f);
+            t.Padding = 18f;
+        });
     }
 }
