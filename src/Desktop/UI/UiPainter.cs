@@ -91,9 +91,10 @@ public static class UiPainter
         if (points.Count < 3) return;
         var color = ToColor(c.Color);
         bool textured = c.Sprite != null;
-        if (textured) Rlgl.SetTexture(textures!.Get(c.Sprite!).Id);
         Rlgl.DisableBackfaceCulling(); // the fan's winding flips with the fill direction
         Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: starting a batch resets the texture to the default white one.
+        if (textured) Rlgl.SetTexture(textures!.Get(c.Sprite!).Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < points.Count - 1; i++)
         {

@@ -23,7 +23,7 @@ public static class NotificationTemplate
         });
 
         SceneObject box = UiFactory.Place("Box", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 420f));
-        box.AddImage(UiFactory.PanelDark, raycastTarget: true).CornerRadius = 18f;
+        box.AddImage(UiFactory.PanelDark.WithAlpha(1f), raycastTarget: true).CornerRadius = 18f;
         UiFactory.Place("Edge", box.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1100f, 6f)).AddImage(UiFactory.Blood);
         RtlText text = UiFactory.Stretch("NotifText", box.Transform, 60, 50, 60, 150)
             .AddPersian("", 42f, UiFactory.Bone, TextAlignment.MiddleCenter);
