@@ -69,15 +69,7 @@ public sealed class Sound_SceneFading_Controller : Behaviour
     public IEnumerator FadeOutMusicThenLoadScene(int whichScene, bool isGoingToMenu)
     {
         this.isGoingToMenu = isGoingToMenu;
-        float volume = bgMusicAS.Volume;
-        while (volume > 0f)
-        {
-            volume -= Time.UnscaledDeltaTime;
-            bgMusicAS.Volume = volume;
-            yield return NextFrame;
-        }
-        bgMusicAS.Volume = 0f;
-        bgMusicAS.Stop();
+        yield return FadeMusicOutAndStop();
         ShowLoadingPanel();
         yield return new WaitForSecondsRealtime(4f);
         LoadNow(whichScene);
@@ -97,6 +89,14 @@ public sealed class Sound_SceneFading_Controller : Behaviour
         bgMusicAS.Pitch = 0.7f;
         ShowLoadingPanel();
         yield return new WaitForSecondsRealtime(5f);
+        yield return FadeMusicOutAndStop();
+        bgMusicAS.Pitch = 1f;
+        LoadNow(whichScene);
+    }
+
+    /// <summary>Lowers the music by 1.0 volume per real second (silent music skips it), then stops it.</summary>
+    IEnumerator FadeMusicOutAndStop()
+    {
         float volume = bgMusicAS.Volume;
         while (volume > 0f)
         {
@@ -106,8 +106,6 @@ public sealed class Sound_SceneFading_Controller : Behaviour
         }
         bgMusicAS.Volume = 0f;
         bgMusicAS.Stop();
-        bgMusicAS.Pitch = 1f;
-        LoadNow(whichScene);
     }
 
     void ShowLoadingPanel()
