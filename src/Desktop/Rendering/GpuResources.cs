@@ -17,12 +17,9 @@ sealed unsafe class GpuResources : IDisposable
 {
     const int FramesBeforeRelease = 300;
 
-    sealed class Entry<T> { public T Resource = default!; public int Version; public int LastUsed; }
-
-    readonly Dictionary<EngineMesh, Entry<Mesh>> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<EngineTexture, Entry<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);
+    readonly VersionedCache<EngineMesh, Mesh> meshes = new(UploadMesh, m => Raylib.UnloadMesh(m));
+    readonly VersionedCache<EngineTexture, Texture2D> textures = new(UploadTexture, Raylib.UnloadTexture);
     readonly EngineTexture white = TextureGenerators.Solid(Engine.Rendering.Color.White, 4, "White");
-    readonly List<object> releaseScratch = new();
     int frame;
 
     public int MeshCount => meshes.Count;
@@ -31,46 +28,17 @@ sealed unsafe class GpuResources : IDisposable
     public void BeginFrame()
     {
         frame++;
-        if (frame % 60 == 0) ReleaseUnused();
+        if (frame % 60 != 0) return;
+        meshes.ReleaseUnused(frame, FramesBeforeRelease);
+        textures.ReleaseUnused(frame, FramesBeforeRelease, keep: white);
     }
 
-    public Mesh Mesh(EngineMesh mesh)
-    {
-        if (meshes.TryGetValue(mesh, out var e))
-        {
-            e.LastUsed = frame;
-            if (e.Version == mesh.Version) return e.Resource;
-            Raylib.UnloadMesh(e.Resource);
-        }
-        else
-        {
-            e = new Entry<Mesh>();
-            meshes[mesh] = e;
-        }
-        e.Resource = UploadMesh(mesh);
-        e.Version = mesh.Version;
-        e.LastUsed = frame;
-        return e.Resource;
-    }
+    public Mesh Mesh(EngineMesh mesh) => meshes.Get(mesh, mesh.Version, frame);
 
     public Texture2D Texture(EngineTexture? texture)
     {
         texture ??= white;
-        if (textures.TryGetValue(texture, out var e))
-        {
-            e.LastUsed = frame;
-            if (e.Version == texture.Version) return e.Resource;
-            Raylib.UnloadTexture(e.Resource);
-        }
-        else
-        {
-            e = new Entry<Texture2D>();
-            textures[texture] = e;
-        }
-        e.Resource = UploadTexture(texture);
-        e.Version = texture.Version;
-        e.LastUsed = frame;
-        return e.Resource;
+        return textures.Get(texture, texture.Version, frame);
     }
 
     /// <summary>
@@ -150,20 +118,8 @@ sealed unsafe class GpuResources : IDisposable
         return tex;
     }
 
-    void ReleaseUnused()
-    {
-        releaseScratch.Clear();
-        foreach (var (k, e) in meshes) if (frame - e.LastUsed > FramesBeforeRelease) releaseScratch.Add(k);
-        foreach (EngineMesh k in releaseScratch.Cast<EngineMesh>()) { Raylib.UnloadMesh(meshes[k].Resource); meshes.Remove(k); }
-        releaseScratch.Clear();
-        foreach (var (k, e) in textures) if (frame - e.LastUsed > FramesBeforeRelease && k != white) releaseScratch.Add(k);
-        foreach (EngineTexture k in releaseScratch.Cast<EngineTexture>()) { Raylib.UnloadTexture(textures[k].Resource); textures.Remove(k); }
-    }
-
     public void Dispose()
     {
-        foreach (var e in meshes.Values) Raylib.UnloadMesh(e.Resource);
-        foreach (var e in textures.Values) Raylib.UnloadTexture(e.Resource);
         meshes.Clear();
         textures.Clear();
     }
