@@ -6,6 +6,7 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
+using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
@@ -23,11 +24,17 @@ public static class ArenaScene
     public const string Name = "Arena";
     public const float HalfSize = 20f;
     const float WallHeight = 4f;
+    const int CorpseSeconds = 15;
+
+    // A moonlit overcast night: the sky is the fog's colour, so the far wall fades into it and the
+    // zombies stand out dark against both; a weak cold moon picks out their shoulders and heads.
+    static readonly Color NightSky = new(0.075f, 0.09f, 0.13f);
 
     static readonly LightingPreset Lighting = new("Arena")
     {
-        Ambient = new Color(0.12f, 0.12f, 0.15f),
-        Fog = true, FogColor = new Color(0.04f, 0.045f, 0.06f), FogMode = FogMode.ExponentialSquared, FogDensity = 0.035f,
+        Ambient = new Color(0.11f, 0.12f, 0.15f),
+        SunColor = new Color(0.6f, 0.7f, 0.95f), SunIntensity = 0.26f, SunDirection = new Vector3(0.45f, -0.8f, 0.4f),
+        Fog = true, FogColor = NightSky, FogMode = FogMode.ExponentialSquared, FogDensity = 0.03f,
     };
 
     public static readonly Vector3 PlayerStart = new(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.05f, -14f);
@@ -35,6 +42,9 @@ public static class ArenaScene
     public static void Build(World world)
     {
         RenderSystem.Of(world).Settings.Apply(Lighting);
+        // Opened straight from the command line, the boot scene may never have written its first-run
+        // defaults; with no corpse time the dead would vanish the frame they fall.
+        if (!world.Settings.HasKey(GeneralManager.CorpseTimeKey)) world.Settings.SetInt(GeneralManager.CorpseTimeKey, CorpseSeconds);
         List<NavBox> solids = BuildCourtyard();
         world.GetSystem<NavigationSystem>()?.SetGrid(NavGridBuilder.FromBoxes(
             new NavGrid((int)(HalfSize * 4f), (int)(HalfSize * 4f), 0.5f, new Vector3(-HalfSize, 0f, -HalfSize), 0.35f), solids));
@@ -43,6 +53,7 @@ public static class ArenaScene
         HudParts hud = HudTemplate.Build();
         PlayerController player = PlayerTemplate.Build(hud, new PlayerSetup { EditorHealth = 100f, StartingGun = 1, StartingLoaded = 30, StartingCarried = 120 },
             PlayerStart);
+        player.GetComponentInChildren<Camera>()!.ClearColor = NightSky;
         PlayerWiring.Wire(hud, player);
 
         SpawnEnemies();
@@ -51,8 +62,16 @@ public static class ArenaScene
 
     public static void SpawnEnemies()
     {
-        for (int i = 0; i < 6; i++)
-            SceneObject.Instantiate(ZombieTemplates.ZombieA(i), new Vector3(-7.5f + i * 3f, 0f, -2f + (i % 2) * 3f), Rotation.Euler(0f, 180f + (i - 3) * 12f, 0f));
+        // Each walker comes at the player along its own line of sight, so none hides behind another on
+        // the way in; the nearest, on the open left of the view, arrives first.
+        (float X, float Z)[] walkers = [(-8f, -1f), (-1f, 1f), (-4.5f, -3f), (2f, -1f), (5f, -2f), (8f, 1f)];
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            var at = new Vector3(walkers[i].X, 0f, walkers[i].Z);
+            Vector3 toPlayer = PlayerStart - at;
+            float yaw = MathF.Atan2(toPlayer.X, toPlayer.Z) * MathUtil.Rad2Deg;
+            SceneObject.Instantiate(ZombieTemplates.ZombieA(i), at, Rotation.Euler(0f, yaw, 0f));
+        }
         SceneObject.Instantiate(ZombieTemplates.ZombieB, new Vector3(-5f, 0f, 8f), Rotation.Euler(0f, 160f, 0f));
         SceneObject.Instantiate(ZombieTemplates.ZombieB, new Vector3(6f, 0f, 9f), Rotation.Euler(0f, 200f, 0f));
         SceneObject.Instantiate(ZombieTemplates.Boss1, new Vector3(0f, 0f, 14f), Rotation.Euler(0f, 180f, 0f));

@@ -12,6 +12,7 @@ public static class ZombieEffects
 {
     static readonly Color Blood = new(0.45f, 0.02f, 0.02f);
     static readonly Color DarkBlood = new(0.2f, 0.01f, 0.01f, 0f);
+    static readonly Color BrightBlood = new(0.65f, 0.04f, 0.03f);
 
     /// <summary>A blood emitter that only bursts when asked (hits).</summary>
     public static ParticleEmitter HitSpray(Transform parent, Vector3 localPosition)
@@ -29,11 +30,15 @@ public static class ZombieEffects
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         obj.AddComponent<ParticleEmitter>(e =>
         {
-            BloodLook(e, rate: 90f, looping: false, playOnAwake: true);
+            BloodLook(e, rate: 260f, looping: false, playOnAwake: true);
+            // Thicker and brighter than a hit's splash: it has to read from across the courtyard at night.
             e.Duration = 3f;
-            e.SpeedMin = 1.5f;
-            e.SpeedMax = 3f;
+            e.SpeedMin = 2f;
+            e.SpeedMax = 3.5f;
             e.ConeAngle = 20f;
+            e.StartSize = 0.09f;
+            e.EndSize = 0.05f;
+            e.StartColor = BrightBlood;
         });
         obj.SetActive(false);
         return obj;
@@ -48,15 +53,15 @@ public static class ZombieEffects
             e.PlayOnAwake = true;
             e.Looping = false;
             e.Duration = 0.08f;
-            e.Rate = 600f;
+            e.Rate = 1000f;
             e.LifetimeMin = 1.2f;
             e.LifetimeMax = 2f;
             e.SpeedMin = 2f;
             e.SpeedMax = 5f;
-            e.ConeAngle = 80f;
+            e.ConeAngle = 160f;
             e.Gravity = 9.8f;
-            e.StartSize = 0.07f;
-            e.EndSize = 0.05f;
+            e.StartSize = 0.1f;
+            e.EndSize = 0.06f;
             e.StartColor = new Color(0.55f, 0.08f, 0.06f);
             e.EndColor = new Color(0.3f, 0.03f, 0.03f, 0.6f);
             e.Blend = ShaderKind.Transparent;

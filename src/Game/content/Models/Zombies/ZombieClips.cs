@@ -145,8 +145,11 @@ public static class ZombieClips
             .EulerKey(0f, Vector3.Zero).EulerKey(0.5f, new Vector3(-25f, 0f, 0f)).EulerKey(1f, new Vector3(-88f, 0f, 6f)).EulerKey(1.3f, new Vector3(-90f, 0f, 6f));
         c.Track(R.Torso).EulerKey(0f, new Vector3(14f, 0f, 0f)).EulerKey(1f, new Vector3(-4f, 0f, 0f)).EulerKey(1.3f, new Vector3(0f, 0f, 0f));
         c.Track(R.Head).EulerKey(0f, Vector3.Zero).EulerKey(1.1f, new Vector3(-10f, 30f, 0f)).EulerKey(1.3f, new Vector3(-8f, 35f, 0f));
-        Arms(c, [0f, 0.6f, 1.3f], [-75f, -150f, -170f], [-75f, -120f, -100f], -30f);
-        Legs(c, [0f, 0.6f, 1.3f], [0f, 30f, 10f], [0f, -10f, 25f]);
+        // On its back, one arm flung over the head and one at the side; the legs settle flat (a small
+        // forward swing at the hip lays them on the ground, the knees straighten against it).
+        Arms(c, [0f, 0.6f, 1.3f], [-75f, -150f, -170f], [-75f, -120f, 12f], -30f);
+        Legs(c, [0f, 0.6f, 1.3f], [0f, 30f, 8f], [0f, -10f, 6f]);
+        Shins(c, [0f, 0.6f, 1.3f], [10f, 30f, -8f], [10f, 20f, -6f]);
         return c;
     }
 
@@ -158,8 +161,11 @@ public static class ZombieClips
             .EulerKey(0f, Vector3.Zero).EulerKey(0.4f, new Vector3(30f, 0f, 0f)).EulerKey(0.9f, new Vector3(88f, 0f, -8f)).EulerKey(1.2f, new Vector3(90f, 0f, -8f));
         c.Track(R.Torso).EulerKey(0f, new Vector3(14f, 0f, 0f)).EulerKey(1.2f, new Vector3(0f, 0f, 0f));
         c.Track(R.Head).EulerKey(0f, Vector3.Zero).EulerKey(1.2f, new Vector3(-20f, -40f, 0f));
-        Arms(c, [0f, 0.5f, 1.2f], [-75f, -120f, -160f], [-75f, -100f, -20f], -25f);
-        Legs(c, [0f, 0.5f, 1.2f], [0f, -20f, 0f], [0f, 10f, -5f]);
+        // Face down: the right arm along the side, the legs on the ground with the knees bent just enough
+        // that the toes do not dig in.
+        Arms(c, [0f, 0.5f, 1.2f], [-75f, -120f, -160f], [-75f, -100f, 0f], -25f);
+        Legs(c, [0f, 0.5f, 1.2f], [0f, -20f, -8f], [0f, 10f, -8f]);
+        Shins(c, [0f, 0.5f, 1.2f], [10f, 30f, 23f], [10f, 15f, 20f]);
         return c;
     }
 
@@ -188,6 +194,17 @@ public static class ZombieClips
     static void Legs(AnimationClip c, float[] times, float[] left, float[] right)
     {
         TransformTrack l = c.Track(R.LegL), r = c.Track(R.LegR);
+        for (int i = 0; i < times.Length; i++)
+        {
+            l.EulerKey(times[i], new Vector3(left[i], 0f, 0f), Interpolation.Smooth);
+            r.EulerKey(times[i], new Vector3(right[i], 0f, 0f), Interpolation.Smooth);
+        }
+    }
+
+    // The falls key the knees too: otherwise they keep the bend of the stride the zombie died in.
+    static void Shins(AnimationClip c, float[] times, float[] left, float[] right)
+    {
+        TransformTrack l = c.Track(R.ShinL), r = c.Track(R.ShinR);
         for (int i = 0; i < times.Length; i++)
         {
             l.EulerKey(times[i], new Vector3(left[i], 0f, 0f), Interpolation.Smooth);

@@ -56,7 +56,8 @@ public static class ZombieModel
         SceneObject head = Pivot("Head", torso.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(-look.Hunch * 0.6f, 0f, 8f));
         SceneObject headMesh = new("HeadMesh", head.Transform);
         Part(headMesh, sphere, new Vector3(0f, 0.13f, 0.02f), new Vector3(0.23f, 0.27f, 0.25f), Paint(skin));
-        Part(headMesh, cube, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.13f, 0.05f, 0.06f), Paint(new Color(0.2f, 0.05f, 0.05f)));
+        // The mouth sits in the lower face; any lower and it hangs under the chin like a loose block.
+        Part(headMesh, cube, new Vector3(0f, 0.05f, 0.105f), new Vector3(0.13f, 0.05f, 0.06f), Paint(new Color(0.2f, 0.05f, 0.05f)));
         Part(headMesh, sphere, new Vector3(-0.05f, 0.16f, 0.12f), new Vector3(0.05f), Paint(look.Eyes, look.Eyes * 0.6f));
         Part(headMesh, sphere, new Vector3(0.05f, 0.16f, 0.12f), new Vector3(0.05f), Paint(look.Eyes, look.Eyes * 0.6f));
         Part(headMesh, sphere, new Vector3(0f, 0.25f, -0.01f), new Vector3(0.22f, 0.08f, 0.22f), Paint(dark));
