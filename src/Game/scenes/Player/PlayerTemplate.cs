@@ -157,7 +157,7 @@ public static class PlayerTemplate
             var gun = new SceneObject(tuning.Name, holder);
             // Muzzle a little toward the centre of the view, so the gun shows its side.
             gun.Transform.LocalEulerAngles = new Vector3(0f, -7f, 0f);
-            gun.AddComponent<AudioSource>();
+            gun.AddComponent<AudioSource>(a => a.Volume = 0.7f); // bursts of shots stay clear of the limiter
             GunModel model = tuning.Name switch
             {
                 "M9" => GunModels.Pistol(gun.Transform),
