@@ -13,8 +13,6 @@ namespace Gravenmoor.Desktop.UI;
 internal sealed class UiFontSet : ITextMeasurer, IDisposable
 {
     static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96];
-    // Dots of masked passwords, ellipsis, times sign and the Arabic marks (tanwin in "لطفاً", shadda...).
-    static readonly int[] Extra = ['\u2022', '\u2026', '\u00D7', .. Enumerable.Range(0x064B, 8), 0x0670];
 
     readonly string? path;
     readonly int[] codepoints;
@@ -22,7 +20,7 @@ internal sealed class UiFontSet : ITextMeasurer, IDisposable
 
     public UiFontSet(string? overridePath, Logger log)
     {
-        var needed = RtlShaper.AtlasCodepoints.ToArray().Concat(Extra).Distinct().Order().ToArray();
+        var needed = RtlShaper.AtlasCodepoints.ToArray();
         codepoints = needed;
         var choice = FontLocator.Find(overridePath, needed);
         path = choice.Path;

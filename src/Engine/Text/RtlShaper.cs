@@ -37,7 +37,7 @@ public static class RtlShaper
     public static ReadOnlySpan<int> PresentationCodepoints => Presentation;
 
     /// <summary>
-    /// What a UI font atlas needs for the game's texts: printable ASCII, Persian punctuation (، ؛ ؟ « » ٪ ٫ ٬ ـ), dashes, ellipsis, quotes
+    /// What a UI font atlas needs for the game's texts: printable ASCII, Persian punctuation (، ؛ ؟ « » ٪ ٫ ٬ ـ), dashes, ellipsis, quotes, harakat
     /// and <see cref="PresentationCodepoints"/>, sorted.
     /// </summary>
     public static ReadOnlySpan<int> AtlasCodepoints => Atlas;
@@ -251,8 +251,11 @@ public static class RtlShaper
         var set = new SortedSet<int>(Presentation);
         for (var c = 0x20; c <= 0x7E; c++) set.Add(c);
         foreach (var c in "\u060C\u061B\u061F\u00AB\u00BB\u066A\u066B\u066C\u0640") set.Add(c);
-        // Typographic punctuation the game's texts use: dashes, ellipsis, quotes, bullet, multiplication sign.
+        // Typographic punctuation the game's texts use: dashes, ellipsis, quotes, harakat, bullet, multiplication sign.
         foreach (var c in "\u2013\u2014\u2026\u2018\u2019\u201C\u201D\u2022\u00D7") set.Add(c);
+        // Harakat pass through shaping unchanged and are drawn as their own glyphs.
+        for (var c = 0x064B; c <= 0x0652; c++) set.Add(c);
+        set.Add(0x0670);
         return [.. set];
     }
 }
