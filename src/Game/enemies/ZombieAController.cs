@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
@@ -22,10 +21,6 @@ public sealed class ZombieAController : Behaviour
     public enum CurrentState { Idle = 0, Wandering = 1, Searching = 2, Chasing = 3, Hunting = 4, Attacking = 5 }
     public enum WanderType { Idle = 0, Random = 1, Waypoint = 2 }
 
-    const float SearchSeconds = 4f;
-    const float SearchTurnDegreesPerSecond = 50f;
-    const float FirstSweepRadius = 5f;
-    const float SweepRadiusStep = 5f;
     const float BlowReachBeyondAttackRange = 0.5f;
     const float AttackTurnSpeed = 4f;
     const float HurtVolumeScale = 5f;
@@ -97,11 +92,10 @@ public sealed class ZombieAController : Behaviour
 
     protected override void Update()
     {
-        if (healthManager == null || !healthManager.isAlive || !player.Exists()) return;
-        distanceFromTarget = Vector3.Distance(player.Position, Transform.Position);
+        if (!ZombieFrame.Begin(healthManager, player, Transform, ref distanceFromTarget)) return;
         if (attackCooldown > 0f) attackCooldown -= Time.DeltaTime;
         if (!isAware) SearchForPlayer();
-        animator?.SetFloat("velocity", agent?.Velocity.Length() ?? 0f);
+        ZombieFrame.ShowSpeed(animator, agent);
 
         switch (currentState)
         {
@@ -136,46 +130,21 @@ public sealed class ZombieAController : Behaviour
     void Idle_State()
     {
         if (wanderType == WanderType.Idle) return;
-        Vector3 offset = GameRandom.InsideUnitSphere * wanderRadius;
-
         if (highAlert)
         {
-            SceneObject.World.Logger.Info("highalert");
-            Vector3 sweepPoint = ZombieNavigation.Snap(SceneObject.World, player!.Position + offset, maxWanderRadius);
-            if (wanderRadius >= maxWanderRadius)
+            if (ZombieHunt.NextSweep(this, agent, player!.Position, ref wanderRadius, maxWanderRadius)) WanderTo();
+            else
             {
                 highAlert = false;
                 SetSpeed(wanderSpeed);
-                return;
             }
-            wanderRadius += SweepRadiusStep;
-            agent?.SetDestination(sweepPoint);
-            WanderTo();
             return;
         }
 
         SetSpeed(wanderSpeed);
-        switch (wanderType)
-        {
-            case WanderType.Waypoint when waypoints.Count >= 2:
-                Transform waypoint = waypoints[waypointIndex];
-                if (ZombieNavigation.Reached(Transform.Position, waypoint.Position, StoppingDistance))
-                {
-                    waypointIndex = (waypointIndex + 1) % waypoints.Count;
-                    return;
-                }
-                agent?.SetDestination(waypoint.Position);
-                WanderTo();
-                break;
-            case WanderType.Waypoint:
-                SceneObject.World.Logger.Warning("Please assign more than 1 waypoint to the AI: " + Name);
-                WanderTo();
-                break;
-            default:
-                agent?.SetDestination(ZombieNavigation.Snap(SceneObject.World, Transform.Position + offset, maxWanderRadius));
-                WanderTo();
-                break;
-        }
+        if (ZombiePatrol.ChooseDestination(this, agent, wanderType == WanderType.Waypoint, waypoints, ref waypointIndex,
+                                           waypointReach: StoppingDistance, wanderRadius, maxWanderRadius))
+            WanderTo();
     }
 
     void WanderTo()
@@ -189,7 +158,7 @@ public sealed class ZombieAController : Behaviour
         if (!ZombieNavigation.Arrived(agent)) return;
         if (highAlert)
         {
-            wait = SearchSeconds;
+            wait = ZombieHunt.SearchSeconds;
             currentState = CurrentState.Searching;
         }
         else currentState = CurrentState.Idle;
@@ -197,18 +166,12 @@ public sealed class ZombieAController : Behaviour
 
     void Searching_State()
     {
-        if (wait > 0f)
-        {
-            wait -= Time.DeltaTime;
-            Transform.Rotate(new Vector3(0f, SearchTurnDegreesPerSecond * Time.DeltaTime, 0f));
-        }
-        else currentState = CurrentState.Idle;
+        if (!ZombieHunt.KeepSearching(Transform, ref wait)) currentState = CurrentState.Idle;
     }
 
     void Chasing_State()
     {
-        agent?.SetDestination(player!.Position);
-        SetSpeed(chaseSpeed);
+        ZombieHunt.Chase(agent, player!.Position, chaseSpeed);
         if (distanceFromTarget > maxViewDistance)
         {
             isAware = false;
@@ -221,9 +184,9 @@ public sealed class ZombieAController : Behaviour
     void Hunting_State()
     {
         if (!ZombieNavigation.Arrived(agent, stoppingThreshold)) return;
-        wait = SearchSeconds;
+        wait = ZombieHunt.SearchSeconds;
         highAlert = true;
-        wanderRadius = FirstSweepRadius;
+        wanderRadius = ZombieHunt.FirstSweepRadius;
         currentState = CurrentState.Searching;
     }
 

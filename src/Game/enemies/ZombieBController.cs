@@ -5,7 +5,6 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Events;
 using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
-using Gravenmoor.Engine.Randomness;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
 
@@ -76,10 +75,9 @@ public sealed class ZombieBController : Behaviour
 
     protected override void Update()
     {
-        if (healthManager == null || !healthManager.isAlive || !player.Exists()) return;
-        distanceFromTarget = Vector3.Distance(player.Transform.Position, Transform.Position);
+        if (!ZombieFrame.Begin(healthManager, player?.Transform, Transform, ref distanceFromTarget)) return;
         if (!isAware) SearchForPlayer();
-        animator?.SetFloat("velocity", agent?.Velocity.Length() ?? 0f);
+        ZombieFrame.ShowSpeed(animator, agent);
 
         switch (currentState)
         {
@@ -107,26 +105,10 @@ public sealed class ZombieBController : Behaviour
     void Idle_State()
     {
         if (wanderType == WanderType.Idle) return;
-        Vector3 offset = GameRandom.InsideUnitSphere * wanderRadius;
         if (agent != null) agent.Speed = wanderSpeed;
-        switch (wanderType)
-        {
-            case WanderType.Waypoint when waypoints.Count >= 2:
-                Transform waypoint = waypoints[waypointIndex];
-                if (ZombieNavigation.Reached(Transform.Position, waypoint.Position, StoppingDistance))
-                {
-                    waypointIndex = (waypointIndex + 1) % waypoints.Count;
-                    return;
-                }
-                agent?.SetDestination(waypoint.Position);
-                break;
-            case WanderType.Waypoint:
-                SceneObject.World.Logger.Warning("Please assign more than 1 waypoint to the AI: " + Name);
-                break;
-            default:
-                agent?.SetDestination(ZombieNavigation.Snap(SceneObject.World, Transform.Position + offset, maxWanderRadius));
-                break;
-        }
+        if (!ZombiePatrol.ChooseDestination(this, agent, wanderType == WanderType.Waypoint, waypoints, ref waypointIndex,
+                                            waypointReach: StoppingDistance, wanderRadius, maxWanderRadius))
+            return;
         ZombieLoopSound.Switch(ASLoop, soundWander);
         currentState = CurrentState.Wandering;
     }
@@ -140,8 +122,7 @@ public sealed class ZombieBController : Behaviour
     void Chasing_State()
     {
         if (!isAware) OnAware();
-        agent?.SetDestination(player!.Transform.Position);
-        if (agent != null) agent.Speed = chaseSpeed;
+        ZombieHunt.Chase(agent, player!.Transform.Position, chaseSpeed);
         if (distanceFromTarget < StoppingDistance + stoppingThreshold && !isAttacking && PlayerAlive)
             healthManager!.deathEvent.Invoke();
     }
