@@ -67,12 +67,19 @@ public sealed partial class PhysicsWorld : WorldSystem
             sim.Step(fixedDeltaTime, multiThread: false);
             foreach (Rigidbody rb in bodies) rb.AfterStep();
             SyncTransforms();
+            contacts.Deliver();
         }
         broad.Maintain();
         triggers.Step(this);
     }
 
-    public override void OnSceneUnloaded() => triggers.Clear();
+    public override void OnSceneUnloaded()
+    {
+        triggers.Clear();
+        contacts.Clear();
+    }
+
+    internal readonly ContactMessages contacts = new();
 
     /// <summary>Takes the current poses of every moved collider and kinematic body from their transforms.</summary>
     public void SyncTransforms()

@@ -149,6 +149,7 @@ public sealed class Rigidbody : Behaviour
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = useGravity;
         body.Tag = this;
+        physics?.contacts.Watch(this, body);
         seenVersion = Transform.Version;
     }
 
