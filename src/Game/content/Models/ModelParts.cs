@@ -40,6 +40,10 @@ public static class ModelParts
     public static SceneObject Flat(Transform parent, string name, Material material, Vector3 position, Vector2 size, Vector3? euler = null) =>
         Part(parent, name, quad, material, position, new Vector3(size.X, size.Y, 1f), euler);
 
+    /// <summary>A part with a mesh of its own, built in the parent's space and left unscaled.</summary>
+    public static SceneObject Shape(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null) =>
+        Part(parent, name, mesh, material, position, Vector3.One, euler);
+
     static SceneObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3? euler)
     {
         var o = new SceneObject(name, parent);

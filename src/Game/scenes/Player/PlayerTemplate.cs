@@ -131,13 +131,14 @@ public static class PlayerTemplate
             l.SpotAngle = 38f;
         });
 
-        // A faint close light so the gun in hand reads against the dark.
-        ModelParts.Pivot(view.Transform, "Hand Light", new Vector3(0.3f, 0.15f, 0.35f)).AddComponent<Light>(l =>
+        // A faint close light so the gun in hand reads against the dark: above it and to the left, on
+        // the side of the gun the eye sees.
+        ModelParts.Pivot(view.Transform, "Hand Light", new Vector3(-0.05f, 0.15f, 0.5f)).AddComponent<Light>(l =>
         {
             l.Type = LightType.Point;
             l.Color = new Color(0.9f, 0.85f, 0.8f);
-            l.Intensity = 0.25f;
-            l.Range = 0.9f;
+            l.Intensity = 1.2f;
+            l.Range = 1.4f;
         });
 
         SceneObject paper = ModelParts.Pivot(view.Transform, "Map Paper", new Vector3(0f, -0.6f, 0.3f));
@@ -155,6 +156,7 @@ public static class PlayerTemplate
         GunTuning.Slots.Select(tuning =>
         {
             var gun = new SceneObject(tuning.Name, holder);
+            gun.Transform.LocalPosition = HandOffset(tuning.Name);
             // Muzzle a little toward the centre of the view, so the gun shows its side.
             gun.Transform.LocalEulerAngles = new Vector3(0f, -7f, 0f);
             gun.AddComponent<AudioSource>(a => a.Volume = 0.7f); // bursts of shots stay clear of the limiter
@@ -172,4 +174,12 @@ public static class PlayerTemplate
             gun.SetActive(false);
             return controller;
         }).ToArray();
+
+    /// <summary>Where each gun sits from the holder: the pistol further out so the whole of it shows, long guns low and forward of the cheek.</summary>
+    static Vector3 HandOffset(string gunName) => gunName switch
+    {
+        "M9" => new Vector3(0.01f, -0.01f, 0.1f),
+        "AK-47" => new Vector3(0f, -0.02f, 0.06f),
+        _ => new Vector3(0f, -0.02f, 0.06f),
+    };
 }

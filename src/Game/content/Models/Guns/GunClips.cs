@@ -37,7 +37,7 @@ public static class GunClips
         if (slidePath != null)
         {
             TransformTrack slide = clip.Track(slidePath);
-            Vector3 rest = new(0f, 0.027f, 0.035f);
+            Vector3 rest = PistolModel.SlideRest;
             slide.PositionKey(0f, rest).PositionKey(peak, rest + new Vector3(0f, 0f, -0.03f)).PositionKey(length * 0.6f, rest);
         }
         return clip;
@@ -48,7 +48,7 @@ public static class GunClips
     {
         AnimationClip clip = Shoot(gunName, modelPath, length, 2.2f);
         TransformTrack pump = clip.Track(pumpPath);
-        Vector3 rest = new(0f, 0.012f, 0.32f);
+        Vector3 rest = ShotgunModel.PumpRest;
         pump.PositionKey(0f, rest).PositionKey(length * 0.45f, rest).PositionKey(length * 0.65f, rest + new Vector3(0f, 0f, -0.09f))
             .PositionKey(length * 0.85f, rest);
         return clip;
