@@ -16,8 +16,9 @@ namespace Gravenmoor.Bench.Enemies;
 /// <summary>
 /// One 60 Hz frame of the arena with N story zombies (the real templates: navigation, sight tests,
 /// state machines, animation, physics), half of them chasing a player who walks in a circle, the others
-/// wandering. Budget: under 2 ms per frame at 100 zombies. Measured (Release, short job): 0.16 ms at 25,
-/// 0.37 ms at 50, 0.85 ms at 100; about 21 B allocated per zombie and frame.
+/// wandering. Budget: under 2 ms per frame at 100 zombies, and no allocation once warm. Measured (Release,
+/// short job): 0.16 ms at 25, 0.39 ms at 50, 0.90 ms at 100; 0 B at 25 and 50, 1-2 B a frame at 100 (the
+/// navigation's distance-field pool still growing now and then).
 /// </summary>
 [MemoryDiagnoser]
 public class StoryZombieHordeBench

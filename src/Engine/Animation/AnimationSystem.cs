@@ -13,7 +13,8 @@ public sealed class AnimationSystem : WorldSystem
     readonly World world;
     readonly List<Animator> animators = new();
     List<PendingAnimationEvent> pending = new(), firing = new();
-    static readonly IComparer<PendingAnimationEvent> inTimeOrder = Comparer<PendingAnimationEvent>.Create(PendingAnimationEvent.Compare);
+    // A Comparison, not an IComparer: List.Sort wraps a comparer's Compare in a new delegate on every call.
+    static readonly Comparison<PendingAnimationEvent> inTimeOrder = PendingAnimationEvent.Compare;
 
     AnimationSystem(World world) => this.world = world;
 

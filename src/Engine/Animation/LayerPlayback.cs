@@ -81,21 +81,26 @@ internal sealed class LayerPlayback
     /// <summary>Takes at most one transition: any-state ones first, then the current state's own when no fade runs.</summary>
     public void ChooseTransition(RuntimeAnimatorController controller, ParameterValues values)
     {
-        foreach (AnimatorTransition t in Layer.AnyStateTransitions)
+        // Indexed loops: foreach over the read-only lists would box an enumerator every frame.
+        IReadOnlyList<AnimatorTransition> any = Layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            AnimatorTransition t = any[i];
             if (t.Destination == current.State && !t.CanTransitionToSelf) continue;
             if (TryTake(t, controller, values)) return;
         }
         if (Fading != null) return;
-        foreach (AnimatorTransition t in current.State.Transitions)
-            if (TryTake(t, controller, values)) return;
+        IReadOnlyList<AnimatorTransition> own = current.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (TryTake(own[i], controller, values)) return;
     }
 
     bool TryTake(AnimatorTransition t, RuntimeAnimatorController controller, ParameterValues values)
     {
         if (t.HasExitTime && !ReachedExitTime(t.ExitTime)) return false;
-        foreach (AnimatorCondition c in t.Conditions)
-            if (!values.Holds(c)) return false;
+        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!values.Holds(conditions[i])) return false;
         values.ConsumeTriggers(t);
         Start(t.Destination, controller.Resolve(t.Destination.Clip), t.Offset, t.Duration);
         return true;

@@ -47,7 +47,11 @@ internal sealed class ParameterValues
     /// <summary>Clears the triggers a transition tested: taking it uses them up.</summary>
     public void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (AnimatorCondition c in t.Conditions)
+        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            AnimatorCondition c = conditions[i];
             if (c.Resolved.Type == AnimatorParameterType.Trigger) ints[c.Resolved.Index] = 0;
+        }
     }
 }

@@ -10,6 +10,8 @@ namespace Gravenmoor.Engine.Scheduling;
 internal sealed class DelayedCallQueue
 {
     readonly List<DelayedCall> heap = new();
+    // Calls that ran or were dropped, reused so a scheduled call allocates nothing once the game is warm.
+    readonly Stack<DelayedCall> spare = new();
     readonly Timing.Clock clock;
     readonly Logger log;
     long sequence;
@@ -31,20 +33,24 @@ internal sealed class DelayedCallQueue
             log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var call = new DelayedCall
-        {
-            Owner = owner,
-            MethodName = methodName,
-            Method = method,
-            Due = clock.TimeAsDouble + Math.Max(0f, delay),
-            Interval = interval,
-        };
+        DelayedCall call = Rent();
+        call.Owner = owner;
+        call.MethodName = methodName;
+        call.Method = method;
+        call.Due = clock.TimeAsDouble + Math.Max(0f, delay);
+        call.Interval = interval;
         (owner.delayedCalls ??= new List<DelayedCall>(2)).Add(call);
         Push(call);
     }
 
-    public void ScheduleDestroy(SceneObject target, float delay) =>
-        Push(new DelayedCall { DestroyTarget = target, Due = clock.TimeAsDouble + delay, Interval = -1f });
+    public void ScheduleDestroy(SceneObject target, float delay)
+    {
+        DelayedCall call = Rent();
+        call.DestroyTarget = target;
+        call.Due = clock.TimeAsDouble + delay;
+        call.Interval = -1f;
+        Push(call);
+    }
 
     public static void Cancel(Behaviour owner, string methodName)
     {
@@ -82,10 +88,15 @@ internal sealed class DelayedCallQueue
         while (heap.Count > 0 && heap[0].Due <= now)
         {
             DelayedCall call = Pop();
-            if (call.Cancelled) continue;
+            if (call.Cancelled)
+            {
+                Return(call);
+                continue;
+            }
             if (call.DestroyTarget != null)
             {
                 SceneObject.Destroy(call.DestroyTarget);
+                Return(call);
                 continue;
             }
             Behaviour owner = call.Owner!;
@@ -93,7 +104,12 @@ internal sealed class DelayedCallQueue
             if (!repeating) owner.delayedCalls?.Remove(call);
             try { call.Method!(owner); }
             catch (Exception e) { log.Error($"Delayed call {call.MethodName} of {owner} failed: {e}"); }
-            if (!repeating || call.Cancelled) continue;
+            if (!repeating || call.Cancelled)
+            {
+                // Only now: the call itself may schedule others, which must not get this object.
+                Return(call);
+                continue;
+            }
             // A zero interval would spin within one frame; it runs once per frame instead.
             call.Due = call.Interval > 0f ? call.Due + call.Interval : Math.BitIncrement(now);
             Push(call);
@@ -104,6 +120,19 @@ internal sealed class DelayedCallQueue
     {
         foreach (DelayedCall c in heap) c.Cancelled = true;
         heap.Clear();
+    }
+
+    DelayedCall Rent() => spare.Count > 0 ? spare.Pop() : new DelayedCall();
+
+    // A returned call is out of the heap and off its owner's list, so nothing else holds it.
+    void Return(DelayedCall call)
+    {
+        call.Owner = null;
+        call.MethodName = "";
+        call.Method = null;
+        call.DestroyTarget = null;
+        call.Cancelled = false;
+        spare.Push(call);
     }
 
     void Push(DelayedCall call)
