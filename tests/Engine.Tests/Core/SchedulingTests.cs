@@ -117,6 +117,45 @@ public class SchedulingTests
         Assert.True(f.LogLines.Contains(Logging.LogLevel.Error, "Timers.NotParameterless"));
     }
 
+    sealed class Chain : Behaviour
+    {
+        public readonly List<string> Calls = new();
+
+        void First()
+        {
+            Calls.Add($"first@{Time.Now:0.00}");
+            Invoke(nameof(Second), 0.5f); // scheduled from inside a call that is finishing
+        }
+
+        void Second() => Calls.Add($"second@{Time.Now:0.00}");
+
+        void Tick() => Calls.Add($"tick@{Time.Now:0.00}");
+    }
+
+    [Fact]
+    public void Calls_scheduled_from_inside_calls_and_after_cancels_each_run_once_at_their_time()
+    {
+        Chain? c = null;
+        using var f = new Fixture(_ => c = new SceneObject("Chain").AddComponent<Chain>());
+        f.World.Clock.FirstFrameDeltaTime = 0.05f;
+        f.Start();
+        for (int round = 0; round < 3; round++)
+        {
+            c!.Calls.Clear();
+            c.Invoke("First", 0.5f);
+            c.InvokeRepeating("Tick", 0.25f, 10f);
+            c.CancelInvoke("Tick");
+            c.InvokeRepeating("Tick", 0.3f, 10f); // cancel, then schedule the same name again
+            f.Frames(90, 0.0125); // 1.125 s
+            Assert.Equal(3, c.Calls.Count);
+            Assert.Equal(["tick", "first", "second"], c.Calls.Select(x => x[..x.IndexOf('@')]));
+            Assert.True(c.IsInvoking("Tick"));
+            Assert.False(c.IsInvoking("First"));
+            Assert.False(c.IsInvoking("Second"));
+            c.CancelInvoke(); // later rounds run on calls the queue reuses
+        }
+    }
+
     sealed class Routines : Behaviour
     {
         public readonly List<string> Log = new();
