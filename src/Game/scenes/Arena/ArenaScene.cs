@@ -6,9 +6,11 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
+using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.Zombies;
 
@@ -57,6 +59,8 @@ public static class ArenaScene
         PlayerWiring.Wire(hud, player);
 
         SpawnEnemies();
+        Ambience.Bed("Night Wind", SoundBank.NightWind, 0.55f);
+        Ambience.Bed("Tension", SoundBank.TensionMusic, 0.35f, fadeInSeconds: 4f);
         new SceneObject("Arena Showcase").AddComponent<ArenaShowcase>(s => s.player = player);
     }
 

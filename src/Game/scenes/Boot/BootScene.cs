@@ -35,6 +35,7 @@ public static class BootScene
         fading.GetComponents<Engine.Audio.AudioSource>()[0].Volume = 0f;
 
         BuildTitleCard();
+        Ambience.Bed("Title Ambience", SoundBank.TitleAmbient, 0.8f, loop: false, fadeInSeconds: 0.2f);
         new SceneObject("Boot").AddComponent<BootSequence>(b => b.titleSeconds = 2.5f);
     }
 

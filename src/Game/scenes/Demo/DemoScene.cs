@@ -3,6 +3,8 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Scenes.Common;
 
 namespace Gravenmoor.Game.Scenes.Demo;
 
@@ -46,6 +48,7 @@ public static class DemoScene
         BuildLights();
         BuildCamera();
         DemoPanel.Build();
+        Ambience.Bed("Cellar Ambience", SoundBank.CellarAmbient, 0.55f);
     }
 
     static void BuildRoom(Material floor, Material walls)
