@@ -34,6 +34,6 @@ static class DemoPanel
         field.AddComponent<TextInput>(t => { t.Placeholder = "نام خود را بنویسید"; t.FontSize = 28; t.CharacterLimit = 24; });
 
         UiFactory.Place("Hint", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(Size.X - 48, 50))
-            .AddPersian("F11: تمام‌صفحه، Esc: رها کردن نشانگر موش", 24, new UiColor(0.6f, 0.6f, 0.6f), TextAlignment.MiddleCenter);
+            .AddPersian("تمام‌صفحه: F11، رها کردن نشانگر موش: Esc", 24, new UiColor(0.6f, 0.6f, 0.6f), TextAlignment.MiddleCenter);
     }
 }

@@ -51,6 +51,6 @@ public static class UiShowcaseScene
         UiFactory.Place("Rule", bar.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 4f)).AddImage(UiFactory.Blood);
         UiFactory.Stretch("Title", bar.Transform, 60, 0, 60, 0).AddPersian("گراون‌مور: ویترین رابط کاربری", 48f, UiFactory.Bone);
         UiFactory.Stretch("Hint", bar.Transform, 60, 0, 60, 0)
-            .AddPersian("Tab: خانه‌ی بعدی، Esc: بستن فهرست‌ها", 24f, ShowcasePanel.Muted, TextAlignment.MiddleLeft);
+            .AddPersian("خانه‌ی بعدی: Tab، بستن فهرست‌ها: Esc", 24f, ShowcasePanel.Muted, TextAlignment.MiddleLeft);
     }
 }
