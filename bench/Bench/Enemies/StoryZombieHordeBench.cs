@@ -8,7 +8,7 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
-using Gravenmoor.Game.Scenes.Arena;
+using Gravenmoor.Game.Scenes.Showcase.Arena;
 using Gravenmoor.Game.Scenes.Zombies;
 
 namespace Gravenmoor.Bench.Enemies;

@@ -10,7 +10,7 @@ using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
-using Gravenmoor.Game.Scenes.TestRange;
+using Gravenmoor.Game.Scenes.Showcase.TestRange;
 
 namespace Gravenmoor.Bench.Player;
 

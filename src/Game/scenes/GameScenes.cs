@@ -1,7 +1,7 @@
 using Gravenmoor.Engine;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Boot;
-using Gravenmoor.Game.Scenes.Demo;
+using Gravenmoor.Game.Scenes.Showcase.Demo;
 using Gravenmoor.Game.Scenes.MainMenu;
 
 namespace Gravenmoor.Game.Scenes;
@@ -16,9 +16,9 @@ public static class GameScenes
     {
         world.Scenes.Register(ScenesBuildNumber.boot_Num, BootScene.Name, BootScene.Build);
         world.Scenes.Register(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build);
-        world.Scenes.Register(UiShowcase.UiShowcaseScene.BuildIndex, UiShowcase.UiShowcaseScene.Name, UiShowcase.UiShowcaseScene.Build);
-        world.Scenes.Register(TestRange.TestRangeScene.BuildIndex, TestRange.TestRangeScene.Name, TestRange.TestRangeScene.Build);
-        world.Scenes.Register(Arena.ArenaScene.BuildIndex, Arena.ArenaScene.Name, Arena.ArenaScene.Build);
+        world.Scenes.Register(Showcase.UiShowcase.UiShowcaseScene.BuildIndex, Showcase.UiShowcase.UiShowcaseScene.Name, Showcase.UiShowcase.UiShowcaseScene.Build);
+        world.Scenes.Register(Showcase.TestRange.TestRangeScene.BuildIndex, Showcase.TestRange.TestRangeScene.Name, Showcase.TestRange.TestRangeScene.Build);
+        world.Scenes.Register(Showcase.Arena.ArenaScene.BuildIndex, Showcase.Arena.ArenaScene.Name, Showcase.Arena.ArenaScene.Build);
         world.Scenes.Register(RenderDemoIndex, DemoScene.Name, DemoScene.Build);
     }
 }

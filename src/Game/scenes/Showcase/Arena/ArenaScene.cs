@@ -11,8 +11,9 @@ using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.Zombies;
+using Gravenmoor.Game.Showcase;
 
-namespace Gravenmoor.Game.Scenes.Arena;
+namespace Gravenmoor.Game.Scenes.Showcase.Arena;
 
 /// <summary>
 /// A walled night courtyard where the player meets the story enemies: walking zombies of every body,

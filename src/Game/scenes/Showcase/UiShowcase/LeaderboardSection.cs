@@ -4,7 +4,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Scenes.Common;
 
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>A scrolling leaderboard: rank on the right, the player's name, the score on the left.</summary>
 static class LeaderboardSection

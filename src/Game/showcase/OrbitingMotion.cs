@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
 
-namespace Gravenmoor.Game.Scenes.Demo;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>Moves its object around a horizontal circle, bobbing a little: the demo's wandering light.</summary>
 sealed class OrbitingMotion : Behaviour

@@ -1,7 +1,7 @@
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Rendering;
 
-namespace Gravenmoor.Game.Scenes.Demo;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>Switches the scene between its powered and unpowered lighting presets.</summary>
 sealed class PowerSwitch : Behaviour

@@ -1,7 +1,7 @@
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Rendering;
 
-namespace Gravenmoor.Game.Scenes.Demo;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>Fires a burst from the emitter on its object every few seconds (sparks from a broken lamp).</summary>
 sealed class PeriodicBurst : Behaviour

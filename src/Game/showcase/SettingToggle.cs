@@ -1,7 +1,7 @@
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 
-namespace Gravenmoor.Game.Menus;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>
 /// Keeps a toggle and a boolean of the settings store in step: the toggle shows the stored value when the menu

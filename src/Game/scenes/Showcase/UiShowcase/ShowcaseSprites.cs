@@ -1,6 +1,6 @@
 using Gravenmoor.Engine.UI;
 
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>The showcase's small shapes, white so an image's colour tints them.</summary>
 static class ShowcaseSprites

@@ -1,7 +1,7 @@
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Game.Player;
 
-namespace Gravenmoor.Game.Scenes.TestRange;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>
 /// Scripted play for screenshots and demos, chosen by the setting "TestRange_Script": "rifle" takes the

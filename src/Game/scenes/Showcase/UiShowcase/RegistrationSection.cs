@@ -1,10 +1,10 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
-using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Scenes.Common;
+using Gravenmoor.Game.Showcase;
 
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>A registration form, filled in the way a player would: a Persian name, a Latin address, a hidden password.</summary>
 static class RegistrationSection

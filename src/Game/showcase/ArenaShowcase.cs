@@ -5,7 +5,7 @@ using Gravenmoor.Engine.Timing;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
 
-namespace Gravenmoor.Game.Scenes.Arena;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>
 /// Stages the arena for a look at the enemies: a moment in, every walking zombie that has not seen the

@@ -1,4 +1,4 @@
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>What the showcase's lists show: the provinces of Iran and a made-up survival leaderboard.</summary>
 static class ShowcaseData

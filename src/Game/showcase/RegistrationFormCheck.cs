@@ -2,7 +2,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Core;
 
-namespace Gravenmoor.Game.Menus;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>
 /// Checks a registration form when it is submitted and tells the player, through the notification panel,

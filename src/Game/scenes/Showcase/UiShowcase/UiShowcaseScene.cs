@@ -6,7 +6,7 @@ using Gravenmoor.Engine.UI.TouchKit;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Common;
 
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>
 /// Every UI widget the game's menus and HUD use, in the menus' dark style: settings, a registration form, a

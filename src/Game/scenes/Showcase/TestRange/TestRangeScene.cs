@@ -7,8 +7,9 @@ using Gravenmoor.Game.Content.Models;
 using Gravenmoor.Game.Content.Textures;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
+using Gravenmoor.Game.Showcase;
 
-namespace Gravenmoor.Game.Scenes.TestRange;
+namespace Gravenmoor.Game.Scenes.Showcase.TestRange;
 
 /// <summary>
 /// A shooting range in a dim concrete hall: the player with the pistol in hand, the rifle and the shotgun

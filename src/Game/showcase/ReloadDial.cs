@@ -2,7 +2,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Timing;
 using Gravenmoor.Engine.UI;
 
-namespace Gravenmoor.Game.Menus;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>
 /// A reload indicator on a loop: the radial image fills over <see cref="reloadSeconds"/>, stays full for

@@ -8,7 +8,7 @@ using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
 
-namespace Gravenmoor.Game.Scenes.TestRange;
+namespace Gravenmoor.Game.Scenes.Showcase.TestRange;
 
 /// <summary>The range's targets and devices: a dummy with a head that bursts, a power lever, a steam vent.</summary>
 public static class RangeProps

@@ -3,8 +3,9 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Showcase;
 
-namespace Gravenmoor.Game.Scenes.Demo;
+namespace Gravenmoor.Game.Scenes.Showcase.Demo;
 
 /// <summary>
 /// The renderer's showcase: a long, dark concrete cellar in fog, lit by a flickering ceiling lamp that throws

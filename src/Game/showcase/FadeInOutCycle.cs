@@ -2,7 +2,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Timing;
 using Gravenmoor.Engine.UI;
 
-namespace Gravenmoor.Game.Menus;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>
 /// Fades a group in, holds it, fades it out and keeps it hidden, over and over (a hint that comes and goes).

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
-using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Scenes.Common;
+using Gravenmoor.Game.Showcase;
 
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>A settings panel: two switches kept in the settings store and a province dropdown.</summary>
 static class SettingsSection

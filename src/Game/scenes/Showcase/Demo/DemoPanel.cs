@@ -2,8 +2,9 @@ using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Scenes.Common;
+using Gravenmoor.Game.Showcase;
 
-namespace Gravenmoor.Game.Scenes.Demo;
+namespace Gravenmoor.Game.Scenes.Showcase.Demo;
 
 /// <summary>The demo's UI: a panel at the top right with a Persian sentence, a power button and a text input.</summary>
 static class DemoPanel

@@ -1,6 +1,6 @@
 using Gravenmoor.Engine.Rendering;
 
-namespace Gravenmoor.Game.Scenes.Demo;
+namespace Gravenmoor.Game.Scenes.Showcase.Demo;
 
 /// <summary>The demo's surfaces: stained concrete, plank wood and rusted metal, all tileable.</summary>
 static class DemoTextures

@@ -2,7 +2,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Player;
 
-namespace Gravenmoor.Game.Scenes.TestRange;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>Which note a note lying on the range is.</summary>
 public sealed class RangeNote : Behaviour, INotePickup

@@ -2,7 +2,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Timing;
 using Gravenmoor.Game.Player;
 
-namespace Gravenmoor.Game.Menus;
+namespace Gravenmoor.Game.Showcase;
 
 /// <summary>
 /// Puts a health bar through a fight on a loop: a hit every <see cref="hitInterval"/> seconds, and a full heal

@@ -2,11 +2,11 @@ using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Core;
-using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Common;
+using Gravenmoor.Game.Showcase;
 
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>The in-game pieces: a health bar taking hits, a reload dial, a notification button and a hint that fades.</summary>
 static class HudSection

@@ -3,7 +3,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Scenes.Common;
 
-namespace Gravenmoor.Game.Scenes.UiShowcase;
+namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 
 /// <summary>The showcase's panel frame: a dark plate with a titled header over a blood-red rule.</summary>
 static class ShowcasePanel
