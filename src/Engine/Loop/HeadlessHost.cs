@@ -1,6 +1,4 @@
-using Gravenmoor.Engine.Loop;
-
-namespace Gravenmoor.Desktop;
+namespace Gravenmoor.Engine.Loop;
 
 /// <summary>Runs the loop with no window and a fixed frame time, for CI and tests; nothing is drawn.</summary>
 public static class HeadlessHost
