@@ -63,7 +63,7 @@ public sealed class GameLoop
 
         world.Routines.ResumeEndOfFrameWaits();
         world.Lifecycle.ProcessDestroys();
-        if (world.Settings.IsDirty) world.Settings.Save();
+        if (world.Settings.NeedsSave) world.Settings.Save();
         world.Scenes.ProcessPendingLoad();
     }
 

@@ -36,7 +36,7 @@ public sealed class UiSystem : WorldSystem
 
     public InputState Input => world.Input;
 
-    /// <summary>Window size in pixels; the host painter keeps it current.</summary>
+    /// <summary>Window size in pixels; the host sets it before each frame steps.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     /// <summary>Widths of text; the host painter installs one that matches its font.</summary>

@@ -8,6 +8,7 @@ using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Enemies;
+using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.Zombies;
@@ -21,11 +22,9 @@ namespace Gravenmoor.Game.Scenes.Showcase.Arena;
 /// </summary>
 public static class ArenaScene
 {
-    public const int BuildIndex = 15;
     public const string Name = "Arena";
     public const float HalfSize = 20f;
     const float WallHeight = 4f;
-    const int CorpseSeconds = 15;
 
     // A moonlit overcast night: the sky is the fog's colour, so the far wall fades into it and the
     // zombies stand out dark against both; a weak cold moon picks out their shoulders and heads.
@@ -43,9 +42,6 @@ public static class ArenaScene
     public static void Build(World world)
     {
         RenderSystem.Of(world).Settings.Apply(Lighting);
-        // Opened straight from the command line, the boot scene may never have written its first-run
-        // defaults; with no corpse time the dead would vanish the frame they fall.
-        if (!world.Settings.HasKey(GeneralManager.CorpseTimeKey)) world.Settings.SetInt(GeneralManager.CorpseTimeKey, CorpseSeconds);
         List<NavBox> solids = BuildCourtyard();
         world.GetSystem<NavigationSystem>()?.SetGrid(NavGridBuilder.FromBoxes(
             new NavGrid((int)(HalfSize * 4f), (int)(HalfSize * 4f), 0.5f, new Vector3(-HalfSize, 0f, -HalfSize), 0.35f), solids));
@@ -58,7 +54,8 @@ public static class ArenaScene
         PlayerWiring.Wire(hud, player);
 
         SpawnEnemies();
-        new SceneObject("Arena Showcase").AddComponent<ArenaShowcase>(s => s.player = player);
+        // Staged only when asked: the playable arena is a fair fight.
+        if (SettingsBinder.Of(world).Showcase) new SceneObject("Arena Showcase").AddComponent<ArenaShowcase>(s => s.player = player);
     }
 
     public static void SpawnEnemies()

@@ -18,7 +18,6 @@ namespace Gravenmoor.Game.Scenes.Showcase.TestRange;
 /// </summary>
 public static class TestRangeScene
 {
-    public const int BuildIndex = 14;
     public const string Name = "TestRange";
     public const int MapPageCount = 3;
 

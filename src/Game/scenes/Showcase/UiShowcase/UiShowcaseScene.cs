@@ -15,7 +15,6 @@ namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 public static class UiShowcaseScene
 {
     public const string Name = "UiShowcase";
-    public const int BuildIndex = 13;
 
     // The showcase keeps its own keys, so looking at the touch kit here does not switch it on in the game.
     public const string VisualEffectsKey = "UiShowcase.VisualEffects";
