@@ -3,6 +3,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Content.Wallpapers;
+using Gravenmoor.Game.Content.Weather;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Scenes.Common;
@@ -24,7 +25,8 @@ public static class StandInMainMenuScene
         });
 
         SceneObject canvas = UiFactory.Canvas("MainMenuCanvas");
-        UiFactory.Stretch("Wallpaper", canvas.Transform).AddImage(new UiColor(0.8f, 0.8f, 0.8f), WallpaperArt.SnowboundTown());
+        UiFactory.Stretch("Wallpaper", canvas.Transform).AddImage(new UiColor(0.8f, 0.8f, 0.8f), WallpaperArt.SnowboundTownClear());
+        UiFactory.Stretch("Snowfall", canvas.Transform).AddComponent<UiSnowfall>();
         UiFactory.Stretch("Shade", canvas.Transform, left: 1180).AddImage(new UiColor(0f, 0f, 0f, 0.6f));
         UiFactory.Place("Title", canvas.Transform, new Vector2(1f, 0f), new Vector2(-90f, 110f), new Vector2(640f, 140f))
             .AddPersian("گراون‌مور", 110f, UiFactory.Bone, TextAlignment.MiddleRight);

@@ -12,7 +12,8 @@ public static class ZombieAnimatorControllers
 {
     public const float WalkAbove = 0.1f, RunAbove = 2.2f;
 
-    public static AnimatorController Build()
+    /// <param name="gait">This zombie's pace of walking and running (1 the clips' own), so a crowd does not step in time.</param>
+    public static AnimatorController Build(float gait = 1f)
     {
         ZombieClipSet clips = ZombieClips.Set;
         var c = new AnimatorController("Zombie")
@@ -21,6 +22,8 @@ public static class ZombieAnimatorControllers
         AnimatorState idle = layer.AddState("Idle", clips.Idle);
         AnimatorState walk = layer.AddState("Walk", clips.WalkPlaceholder);
         AnimatorState run = layer.AddState("Run", clips.RunPlaceholder);
+        walk.Speed = gait;
+        run.Speed = gait;
         AnimatorState attack = layer.AddState("Attack", clips.AttackPlaceholder);
         AnimatorState death = layer.AddState("Death", clips.DeathPlaceholder);
 

@@ -33,7 +33,7 @@ public static class ZombieTemplates
     public static SceneObject BuildZombieA(int variant)
     {
         ZombieLook look = ZombieLook.Walkers[((variant % ZombieLook.Walkers.Count) + ZombieLook.Walkers.Count) % ZombieLook.Walkers.Count];
-        var parts = Common("ZombieA", look, health: 50, audioSources: 1);
+        var parts = Common("ZombieA", look, health: 50, audioSources: 1, gait: Gait(variant));
         ZombieClipSet clips = ZombieClips.Set;
         var zombie = parts.Root.AddComponent<ZombieAController>(z =>
         {
@@ -107,7 +107,10 @@ public static class ZombieTemplates
 
     sealed record Parts(SceneObject Root, ZombieBody Body, HealthManager Health, ZombieAnimEvents Events);
 
-    static Parts Common(string name, ZombieLook look, int health, int audioSources, float radius = 0.35f)
+    // 0.86 to 1.14, spread over the first variants so neighbours differ.
+    static float Gait(int variant) => 0.86f + 0.07f * (((variant * 3) % 5 + 5) % 5);
+
+    static Parts Common(string name, ZombieLook look, int health, int audioSources, float radius = 0.35f, float gait = 1f)
     {
         var root = new SceneObject(name) { Tag = EnemyTag, Layer = Layers.Enemy };
         ZombieBody body = ZombieModel.Build(root.Transform, look);
@@ -135,7 +138,7 @@ public static class ZombieTemplates
             });
         root.AddComponent<ZombieGeneralManager>(g => g.soundFootstep = ZombieSoundPools.Footsteps());
 
-        body.Model.AddComponent<Animator>(a => a.RuntimeController = ZombieAnimatorControllers.Build());
+        body.Model.AddComponent<Animator>(a => a.RuntimeController = ZombieAnimatorControllers.Build(gait));
         var events = body.Model.AddComponent<ZombieAnimEvents>();
         var general = root.GetComponent<ZombieGeneralManager>()!;
         events.callFootStepSFX.AddPersistentListener(general.FootStep);

@@ -7,6 +7,7 @@ using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
 using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Content.Weather;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Menus;
@@ -56,6 +57,8 @@ public static class ArenaScene
         PlayerWiring.Wire(hud, player);
 
         SpawnEnemies();
+        WorldWeather.Snow(player.Transform);
+        WorldWeather.Breath(player.GetComponentInChildren<Camera>()!.Transform);
         Ambience.Bed("Night Wind", SoundBank.NightWind, 0.55f);
         Ambience.Bed("Tension", SoundBank.TensionMusic, 0.35f, fadeInSeconds: 4f);
         // Staged only when asked: the playable arena is a fair fight.
