@@ -62,7 +62,30 @@ sealed unsafe class LitShader : IDisposable
         uniform vec4 lightSpot[MAX_LIGHTS];   // x cos outer, y cos inner
         uniform vec4 fogColor;                // rgb, w 1 when on
         uniform vec4 fogParams;               // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
+        uniform float scatter;                // how much spot light the fog throws back (0 off)
         out vec4 finalColor;
+
+        // Light scattered toward the eye by the fog along the view ray, from the nearest spot light's cone
+        // (one light only: on software GL every sample counts): three samples over at most 14 m of the ray.
+        uniform int scatterLight;
+        vec3 inScatter()
+        {
+            vec3 ray = fragPosition - viewPos;
+            float full = length(ray);
+            float len = min(full, 14.0);
+            vec3 dir = ray / max(full, 0.0001);
+            vec4 lp = lightPos[scatterLight], ld = lightDir[scatterLight];
+            vec2 cone = lightSpot[scatterLight].xy;
+            float acc = 0.0;
+            for (int k = 0; k < 3; k++)
+            {
+                vec3 d = viewPos + dir * (len * (float(k) + 0.5) / 3.0) - lp.xyz;
+                float dist = length(d);
+                float x = clamp(1.0 - dist / ld.w, 0.0, 1.0);
+                acc += x * x * smoothstep(cone.x, cone.y, dot(d / max(dist, 0.0001), ld.xyz));
+            }
+            return lightColor[scatterLight].rgb * (acc * len / 42.0);
+        }
 
         float fogVisibility(float d)
         {
@@ -116,11 +139,13 @@ sealed unsafe class LitShader : IDisposable
             // Added light fades out in fog; everything else fades into the fog colour.
             if (shading == 2) color *= fog;
             else color = mix(fogColor.rgb, color, fog);
+            if (scatterLight >= 0) color += inScatter() * scatter;
             finalColor = vec4(color, base.a);
         }
         """;
 
     readonly int locTint, locEmission, locCutoff, locShading, locSpecular, locUv;
+    readonly int locScatter, locScatterLight;
     readonly int locAmbient, locViewPos, locLightCount, locLightPos, locLightDir, locLightColor, locLightSpot, locFogColor, locFogParams;
     readonly Vector4[] lightPos = new Vector4[MaxLights];
     readonly Vector4[] lightDir = new Vector4[MaxLights];
@@ -139,6 +164,7 @@ sealed unsafe class LitShader : IDisposable
         locSpecular = Loc("specular"); locUv = Loc("uvTransform"); locAmbient = Loc("ambient"); locViewPos = Loc("viewPos");
         locLightCount = Loc("lightCount"); locLightPos = Loc("lightPos"); locLightDir = Loc("lightDir");
         locLightColor = Loc("lightColor"); locLightSpot = Loc("lightSpot"); locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams");
+        locScatter = Loc("scatter"); locScatterLight = Loc("scatterLight");
     }
 
     public Shader Shader { get; }
@@ -170,6 +196,12 @@ sealed unsafe class LitShader : IDisposable
         FogData fog = frame.Fog;
         SetVec4(locFogColor, new Vector4(fog.Color.Rgb, fog.Enabled ? 1f : 0f));
         SetVec4(locFogParams, new Vector4((float)fog.Mode, fog.Density, fog.Start, fog.End));
+        Raylib.SetShaderValue(Shader, locScatter, frame.Post.Scatter, ShaderUniformDataType.Float);
+        int scatterLight = -1;
+        if (frame.Post.Scatter > 0 && fog.Enabled)
+            for (int i = 0; i < n && scatterLight < 0; i++)
+                if (view.Lights[i].Type == LightType.Spot) scatterLight = i;
+        Raylib.SetShaderValue(Shader, locScatterLight, scatterLight, ShaderUniformDataType.Int);
     }
 
     /// <summary>Values of one material.</summary>

@@ -14,6 +14,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader solidShader = new(cutout: false);
     readonly LitShader cutoutShader = new(cutout: true);
     readonly SpriteBatch sprites;
+    readonly PostPass post = new();
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     Raylib_cs.Material material;
 
     public SceneRenderer()
@@ -35,7 +37,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        bool graded = frame.Post.Enabled;
+        if (graded) post.Begin(width, height);
         foreach (RenderView view in frame.Views) DrawView(view, frame, width, height);
+        if (graded) post.End(frame.Post, (float)clock.Elapsed.TotalSeconds);
     }
 
     void DrawView(RenderView view, RenderFrame frame, int width, int height)
@@ -100,6 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         gpu.Dispose();
+        post.Dispose();
         // The material's shader is ours; raylib's default material unload would free it too.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);

@@ -66,7 +66,13 @@ public sealed class RenderView
     }
 }
 
-/// <summary>The whole frame for the host to draw: views in ascending camera depth, plus ambient and fog.</summary>
+/// <summary>
+/// The full-screen pass after the 3D views: a cold grade and a vignette, and film grain (0 for none).
+/// <see cref="Scatter"/> is how strongly spot lights show their cone in the fog.
+/// </summary>
+public readonly record struct PostEffects(bool Enabled, float Vignette, float Grain, float Grade, float Scatter);
+
+/// <summary>The whole frame for the host to draw: views in ascending camera depth, plus ambient, fog and the post pass.</summary>
 public sealed class RenderFrame
 {
     readonly List<RenderView> pool = new();
@@ -74,6 +80,10 @@ public sealed class RenderFrame
     public List<RenderView> Views { get; } = new();
     public Color Ambient { get; internal set; }
     public FogData Fog { get; internal set; }
+    public PostEffects Post { get; internal set; }
+
+    /// <summary>The shadow maps the quality level asks for.</summary>
+    public ShadowQuality Shadows { get; internal set; }
     public int FrameNumber { get; internal set; }
 
     internal RenderView NextView()

@@ -32,6 +32,9 @@ public sealed class RenderSystem : WorldSystem
     public RenderSettings Settings { get; } = new();
     public QualitySettings Quality { get; } = new();
 
+    /// <summary>The player's visual-effects switch: film grain and light cones in fog.</summary>
+    public bool VisualEffects { get; set; } = true;
+
     /// <summary>Random numbers for particles only, so visual effects never shift the game's own sequence.</summary>
     public RandomSource ParticleRandom { get; } = new(0x9E3779B97F4A7C15UL);
 
@@ -117,6 +120,10 @@ public sealed class RenderSystem : WorldSystem
         frame.FrameNumber = frameNumber;
         frame.Ambient = Settings.Ambient;
         frame.Fog = Settings.ToFogData();
+        QualityLevel quality = Quality.Current;
+        frame.Shadows = quality.Shadows;
+        frame.Post = new PostEffects(quality.PostPass, Vignette: 0.55f, Grain: VisualEffects ? 0.045f : 0f, Grade: 1f,
+            Scatter: VisualEffects && Settings.Fog ? 0.35f : 0f);
 
         Camera? main = MainCamera;
         visibleNow.Clear();

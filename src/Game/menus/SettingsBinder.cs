@@ -63,6 +63,7 @@ public sealed class SettingsBinder
         world.Scenes.SceneLoaded += binder.OnSceneLoaded;
         binder.ApplyQuality();
         binder.ApplyVolume();
+        binder.ApplyVisualEffects();
         return binder;
     }
 
@@ -73,10 +74,14 @@ public sealed class SettingsBinder
             case QualityLevelKey: ApplyQuality(); break;
             case MasterVolumeKey: ApplyVolume(); break;
             case MouseSensitivityKey: ApplySensitivity(); break;
-            case GeneralManager.VisualEffectsKey: VisualEffectsChanged?.Invoke(VisualEffects); break;
+            case GeneralManager.VisualEffectsKey:
+                ApplyVisualEffects();
+                VisualEffectsChanged?.Invoke(VisualEffects);
+                break;
             case null:
                 ApplyQuality();
                 ApplyVolume();
+                ApplyVisualEffects();
                 break;
         }
     }
@@ -94,6 +99,11 @@ public sealed class SettingsBinder
     void ApplyQuality()
     {
         if (Store.HasKey(QualityLevelKey)) world.Require<RenderSystem>().Quality.Level = Store.GetInt(QualityLevelKey);
+    }
+
+    void ApplyVisualEffects()
+    {
+        if (Store.HasKey(GeneralManager.VisualEffectsKey)) world.Require<RenderSystem>().VisualEffects = VisualEffects;
     }
 
     void ApplyVolume()
