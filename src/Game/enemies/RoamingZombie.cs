@@ -68,6 +68,13 @@ public abstract class RoamingZombie<TState, TWander> : Zombie<TState>
         wanderRadius = maxWanderRadius;
     }
 
+    protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        isAware = false;
+        waypointIndex = 0;
+    }
+
     protected override void DefineStates(ZombieMachine<TState> states)
     {
         states.Define(ZombieMode.Idle, Idle_State);

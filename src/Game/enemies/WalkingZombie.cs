@@ -48,6 +48,15 @@ public abstract class WalkingZombie<TState, TWander> : RoamingZombie<TState, TWa
         attackDamage = t.AttackDamage;
     }
 
+    protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        highAlert = false;
+        wait = 0f;
+        attackCooldown = 0f;
+        isAttacking = false;
+    }
+
     protected override void DefineStates(ZombieMachine<TState> states)
     {
         base.DefineStates(states);
@@ -158,7 +167,7 @@ public abstract class WalkingZombie<TState, TWander> : RoamingZombie<TState, TWa
     }
 
     /// <summary>Animation event at the end of an attack clip.</summary>
-    public void AttackFinished()
+    public virtual void AttackFinished()
     {
         if (distanceFromTarget > AttackRange && NoPathPending) Go(ZombieMode.Chasing);
         isAttacking = false;

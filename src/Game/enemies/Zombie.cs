@@ -52,9 +52,10 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         string? fault = tuning == null ? "A zombie kind without tuning" : tuning.Fault();
         if (fault != null)
         {
-            // Say which zombie it is, and keep the rest of the scene running without it.
-            SceneObject.World.Logger.Error($"{fault}: {GetType().Name} on '{Name}'");
+            // A zombie that cannot work leaves the scene at once, named, and the rest plays on without it.
+            SceneObject.World.Logger.Error($"{fault}: {GetType().Name} on '{Name}' is removed");
             Enabled = false;
+            SceneObject.Destroy(SceneObject);
             return;
         }
         agent = GetComponent<NavAgent>();
@@ -69,6 +70,8 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         Wake();
         ApplyTuning(tuning!);
         machine = new ZombieMachine<TState>($"{GetType().Name} on '{Name}'");
+        // Nothing runs while a survival zombie rises; the kind's own delayed call ends the rise.
+        machine.Define(ZombieMode.Rise, static () => { });
         DefineStates(machine);
         machine.CheckComplete();
     }

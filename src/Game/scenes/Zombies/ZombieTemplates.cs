@@ -23,17 +23,20 @@ public static class ZombieTemplates
     public const float StoppingDistance = 1f;
     public const int HeadDamageMultiplier = 3;
 
-    /// <summary>A walking zombie with the body <see cref="ZombieLook.Walkers"/>[<paramref name="variant"/>] (wrapping).</summary>
-    public static ObjectTemplate ZombieA(int variant) => new("ZombieA", () => BuildZombieA(variant));
+    /// <summary>
+    /// A walking zombie with the body <see cref="ZombieLook.Walkers"/>[<paramref name="variant"/>] (wrapping),
+    /// tuned as its kind unless <paramref name="tuning"/> says otherwise.
+    /// </summary>
+    public static ObjectTemplate ZombieA(int variant, ZombieTuning? tuning = null) => new("ZombieA", () => BuildZombieA(variant, tuning));
 
     public static ObjectTemplate ZombieB { get; } = new("ZombieB", BuildZombieB);
     public static ObjectTemplate Boss1 { get; } = new("Boss1", BuildBoss1);
     public static ObjectTemplate Cockroach { get; } = new("Cockroach", BuildCockroach);
 
-    public static SceneObject BuildZombieA(int variant)
+    public static SceneObject BuildZombieA(int variant, ZombieTuning? tuning = null)
     {
         ZombieLook look = ZombieLook.Walkers[((variant % ZombieLook.Walkers.Count) + ZombieLook.Walkers.Count) % ZombieLook.Walkers.Count];
-        ZombieTuning tuning = ZombieKinds.Of("ZombieA");
+        tuning ??= ZombieKinds.Of("ZombieA");
         var parts = Common(tuning, look, audioSources: 1);
         ZombieClipSet clips = ZombieClips.Set;
         var zombie = parts.Root.AddComponent<ZombieAController>(z =>
