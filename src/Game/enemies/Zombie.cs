@@ -106,9 +106,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
 
     protected void Go(ZombieMode mode) => machine.Go(ref currentState, ZombieMachine<TState>.StateOf(mode));
 
-    protected void Go(TState state) => machine.Go(ref currentState, state);
-
-    protected bool Is(ZombieMode mode) => ZombieMachine<TState>.Has(mode) && Mode == mode;
+    protected bool Is(ZombieMode mode) => Mode == mode;
 
     /// <summary>The object's audio source at <paramref name="index"/> (0 is <see cref="ASLoop"/>), or null.</summary>
     protected AudioSource? AudioSourceAt(int index)
