@@ -27,14 +27,25 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
     public Transform? player;
     public AudioSource? ASLoop;
 
-    /// <summary>Set with the template; the values the zombie starts from.</summary>
-    public ZombieTuning? tuning;
+    /// <summary>
+    /// Set with the template, first: setting it copies its values into the kind's fields, so scene code
+    /// that sets a field afterwards has the last word, as with any editor value.
+    /// </summary>
+    public ZombieTuning? tuning
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value != null) ApplyTuning(value);
+        }
+    }
 
     public TState currentState;
     public float distanceFromTarget;
 
     protected PlayerController? playerController;
-    ZombieMachine<TState> machine = null!;
+    ZombieMachine<TState>? machine;
     TState initialState;
 
     /// <summary>The tuning; only read once the zombie has woken with one.</summary>
@@ -66,20 +77,30 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         player = playerObject?.Transform;
         playerController = playerObject?.GetComponent<PlayerController>();
         ASLoop = GetComponent<AudioSource>();
-        initialState = currentState;
         Wake();
-        ApplyTuning(tuning!);
-        machine = new ZombieMachine<TState>($"{GetType().Name} on '{Name}'");
+        // A state entered before waking ran its enter steps without the companions: enter it again.
+        if (machine != null) machine.Forget();
+        else machine = BuildMachine();
+    }
+
+    // Built at the first of waking or a transition: scene code may alert a zombie before it has woken.
+    ZombieMachine<TState> Machine => machine ??= BuildMachine();
+
+    ZombieMachine<TState> BuildMachine()
+    {
+        initialState = currentState;
+        var states = new ZombieMachine<TState>($"{GetType().Name} on '{Name}'");
         // Nothing runs while a survival zombie rises; the kind's own delayed call ends the rise.
-        machine.Define(ZombieMode.Rise, static () => { });
-        DefineStates(machine);
-        machine.CheckComplete();
+        states.Define(ZombieMode.Rise, static () => { });
+        DefineStates(states);
+        states.CheckComplete();
+        return states;
     }
 
     /// <summary>The kind's own creation steps, once the shared companions are found.</summary>
     protected virtual void Wake() { }
 
-    /// <summary>Copies the tuning into the fields the kind keeps.</summary>
+    /// <summary>Copies the tuning into the fields the kind keeps; runs when the tuning is set and at reuse.</summary>
     protected virtual void ApplyTuning(ZombieTuning t) { }
 
     /// <summary>Registers the steps of every state the kind has.</summary>
@@ -102,9 +123,9 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
     /// <summary>Hands the agent's current speed to the animation controller's "velocity".</summary>
     protected void ShowSpeed() => animator?.SetFloat("velocity", agent?.Velocity.Length() ?? 0f);
 
-    protected void RunState() => machine.Update(ref currentState);
+    protected void RunState() => Machine.Update(ref currentState);
 
-    protected void Go(ZombieMode mode) => machine.Go(ref currentState, ZombieMachine<TState>.StateOf(mode));
+    protected void Go(ZombieMode mode) => Machine.Go(ref currentState, ZombieMachine<TState>.StateOf(mode));
 
     protected bool Is(ZombieMode mode) => Mode == mode;
 
@@ -174,7 +195,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
             agent.IsStopped = false;
         }
         currentState = initialState;
-        machine.Forget();
+        Machine.Forget();
         ApplyTuning(Tuning);
     }
 }
