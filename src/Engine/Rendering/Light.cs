@@ -32,6 +32,12 @@ public sealed class Light : Behaviour
     /// </summary>
     public bool AffectedByPreset { get; set; } = true;
 
+    /// <summary>
+    /// A spot light that throws shadows when the quality level draws shadow maps. One spot light per frame gets
+    /// a map: the nearest that asks for it. Whatever carries the light does not shadow it.
+    /// </summary>
+    public bool CastsShadows { get; set; }
+
     public float EffectiveIntensity => Intensity * Multiplier;
 
     protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);

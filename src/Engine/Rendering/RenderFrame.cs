@@ -44,6 +44,9 @@ public sealed class RenderView
     public Color ClearColor { get; internal set; }
     public CameraClearMode ClearMode { get; internal set; }
 
+    /// <summary>The main camera's view: the one the shadow maps and the light picks were made for.</summary>
+    public bool IsMain { get; internal set; }
+
     /// <summary>World to camera space, camera looking along +Z (left-handed), row-vector convention.</summary>
     public Matrix4x4 WorldToCamera { get; internal set; }
 
@@ -84,6 +87,12 @@ public sealed class RenderFrame
 
     /// <summary>The shadow maps the quality level asks for.</summary>
     public ShadowQuality Shadows { get; internal set; }
+
+    /// <summary>The shadow map of the spot light that casts shadows (the flashlight), for the main view.</summary>
+    public ShadowView SpotShadow { get; } = new();
+
+    /// <summary>The moon's shadow map around the main camera.</summary>
+    public ShadowView MoonShadow { get; } = new();
     public int FrameNumber { get; internal set; }
 
     internal RenderView NextView()

@@ -123,7 +123,7 @@ public sealed class RenderSystem : WorldSystem
         QualityLevel quality = Quality.Current;
         frame.Shadows = quality.Shadows;
         frame.Post = new PostEffects(quality.PostPass, Vignette: 0.55f, Grain: VisualEffects ? 0.045f : 0f, Grade: 1f,
-            Scatter: VisualEffects && Settings.Fog ? 0.35f : 0f);
+            Scatter: VisualEffects && Settings.Fog ? 0.16f : 0f);
 
         Camera? main = MainCamera;
         visibleNow.Clear();
@@ -135,7 +135,14 @@ public sealed class RenderSystem : WorldSystem
             while (at > 0 && sortedCameras[at - 1].Depth > c.Depth) at--;
             sortedCameras.Insert(at, c);
         }
-        foreach (Camera cam in sortedCameras) BuildView(frame.NextView(), cam, cam == main);
+        RenderView? mainView = null;
+        foreach (Camera cam in sortedCameras)
+        {
+            RenderView view = frame.NextView();
+            BuildView(view, cam, cam == main);
+            if (cam == main) mainView = view;
+        }
+        ShadowPlanner.Plan(frame, mainView, renderers, lights, Settings);
     }
 
     void BuildView(RenderView view, Camera cam, bool isMain)
@@ -152,6 +159,7 @@ public sealed class RenderSystem : WorldSystem
         view.Far = far;
         view.ClearColor = cam.ClearColor;
         view.ClearMode = cam.ClearMode;
+        view.IsMain = isMain;
         view.WorldToCamera = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
         Frustum frustum = Frustum.Perspective(eye, rot, cam.FieldOfView, Aspect, cam.NearClip, far);
 

@@ -135,6 +135,7 @@ public static class PlayerTemplate
             l.Intensity = 2.2f;
             l.Range = 22f;
             l.SpotAngle = 38f;
+            l.CastsShadows = true;
         });
 
         WorldWeather.Dust(view.Transform);
