@@ -12,6 +12,7 @@ sealed record GameOptions
     public string? LogFile { get; init; }
     public string? RecordAudio { get; init; }
     public bool Bench { get; init; }
+    public bool FixedStep { get; init; }
     public string? ServerUrl { get; init; }
     public bool Showcase { get; init; }
     public bool Help { get; init; }

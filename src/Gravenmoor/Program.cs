@@ -51,6 +51,7 @@ try
         MaxFrames = options.Frames,
         ScreenshotPath = options.Screenshot,
         Vsync = !options.Bench,
+        FixedStep = options.FixedStep,
         FrameCap = options.Bench ? 0 : 144,
     });
 }
