@@ -48,7 +48,7 @@ public static class ArenaScene
         List<NavBox> solids = BuildCourtyard();
         world.GetSystem<NavigationSystem>()?.SetGrid(NavGridBuilder.FromBoxes(
             new NavGrid((int)(HalfSize * 4f), (int)(HalfSize * 4f), 0.5f, new Vector3(-HalfSize, 0f, -HalfSize), 0.35f), solids));
-        foreach (var (x, z) in new[] { (-8f, -8f), (8f, -8f), (0f, 4f), (-9f, 12f), (9f, 12f) }) Lamp(new Vector3(x, WallHeight - 0.4f, z));
+        foreach (var (x, z) in new[] { (-8f, -8f), (8f, -8f), (0f, 4f), (-9f, 12f), (9f, 12f) }) Lamp(new Vector3(x, WallHeight - 0.4f, z), failing: x == 0f);
 
         HudParts hud = HudTemplate.Build();
         PlayerController player = PlayerTemplate.Build(hud, new PlayerSetup { EditorHealth = 100f, StartingGun = 1, StartingLoaded = 30, StartingCarried = 120 },
@@ -125,7 +125,8 @@ public static class ArenaScene
         solids?.Add(new NavBox(position, size / 2f));
     }
 
-    static void Lamp(Vector3 position)
+    // The failing one gutters and drops out now and then: the dark comes back for a moment.
+    static void Lamp(Vector3 position, bool failing)
     {
         var lamp = new SceneObject("Lamp");
         lamp.Transform.Position = position;
@@ -136,5 +137,6 @@ public static class ArenaScene
             l.Intensity = 1.4f;
             l.Range = 14f;
         });
+        if (failing) lamp.AddComponent<LightFlicker>(f => { f.Wobble = 0.2f; f.DropInterval = 3f; f.DropLength = 0.12f; });
     }
 }
