@@ -53,24 +53,24 @@ public class ShadowPlanTests
     static bool Casts(ShadowView shadow, MeshRenderer r) => shadow.Casters.Any(c => c.Mesh == r.Mesh && c.World == r.Transform.LocalToWorldMatrix);
 
     [Theory]
-    [InlineData(0, 0, false)]
-    [InlineData(1, 0, false)]
-    [InlineData(2, 512, true)]
-    [InlineData(3, 1024, true)]
-    [InlineData(5, 2048, true)]
-    public void Shadow_maps_and_the_post_pass_follow_the_quality_level(int level, int mapSize, bool post)
+    [InlineData(0, 0, false, false)]
+    [InlineData(1, 0, false, false)]
+    [InlineData(2, 512, false, true)]
+    [InlineData(3, 1024, true, true)]
+    [InlineData(5, 2048, true, true)]
+    public void Shadow_maps_and_the_post_pass_follow_the_quality_level(int level, int mapSize, bool moon, bool post)
     {
         Rig rig = Build(level);
         using World _ = rig.World;
         RenderFrame frame = rig.Render.Frame;
         Assert.Equal(mapSize > 0, frame.SpotShadow.Active);
-        Assert.Equal(mapSize > 0, frame.MoonShadow.Active);
+        Assert.Equal(moon, frame.MoonShadow.Active);
         Assert.Equal(post, frame.Post.Enabled);
         if (mapSize == 0) return;
         Assert.Equal(mapSize, frame.SpotShadow.MapSize);
         RenderView main = frame.Views.Single(v => v.IsMain);
         Assert.Equal(LightType.Spot, main.Lights[frame.SpotShadow.LightIndex].Type);
-        Assert.Equal(LightType.Directional, main.Lights[frame.MoonShadow.LightIndex].Type);
+        if (moon) Assert.Equal(LightType.Directional, main.Lights[frame.MoonShadow.LightIndex].Type);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Gravenmoor.Engine.Rendering;
 
 /// <summary>
 /// Sets up the frame's shadow maps from the main view: the nearest shadow-casting spot light in view (the
-/// flashlight) and the moon, with the shadow casters each map needs. Nothing when the quality level has none.
+/// flashlight) and, from the medium shadows up, the moon, with the shadow casters each map needs. Nothing when
+/// the quality level has none.
 /// </summary>
 static class ShadowPlanner
 {
@@ -30,7 +31,7 @@ static class ShadowPlanner
         if (size == 0 || main == null) return;
 
         if (NearestSpot(main, lights) is { } spot) PlanSpot(frame.SpotShadow, main, spot, renderers, size);
-        if (settings.SunIntensity > 0) PlanMoon(frame.MoonShadow, main, settings.SunDirection, renderers, size);
+        if (frame.Shadows >= ShadowQuality.Medium && settings.SunIntensity > 0) PlanMoon(frame.MoonShadow, main, settings.SunDirection, renderers, size);
     }
 
     static Light? NearestSpot(RenderView main, IReadOnlyList<Light> lights)

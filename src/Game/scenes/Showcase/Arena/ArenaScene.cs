@@ -57,12 +57,29 @@ public static class ArenaScene
         PlayerWiring.Wire(hud, player);
 
         SpawnEnemies();
+        SpawnHorde(world.Settings.GetInt(HordeKey));
         WorldWeather.Snow(player.Transform);
         WorldWeather.Breath(player.GetComponentInChildren<Camera>()!.Transform);
         Ambience.Bed("Night Wind", SoundBank.NightWind, 0.55f);
         Ambience.Bed("Tension", SoundBank.TensionMusic, 0.35f, fadeInSeconds: 4f);
         // Staged only when asked: the playable arena is a fair fight.
         if (SettingsBinder.Of(world).Showcase) new SceneObject("Arena Showcase").AddComponent<ArenaShowcase>(s => s.player = player);
+    }
+
+    /// <summary>
+    /// Walkers to add for a crowded arena (0 for none), standing in rows ahead of the player, in view and
+    /// unaware until something wakes them: what the renderer's benchmark draws.
+    /// </summary>
+    public const string HordeKey = "Arena_Horde";
+
+    static void SpawnHorde(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / 8, column = i % 8;
+            var at = new Vector3(-10.5f + column * 3f + (row % 2) * 1.5f, 0f, -6f + row * 3.2f);
+            SceneObject.Instantiate(ZombieTemplates.ZombieA(i), at, Rotation.Euler(0f, 180f, 0f));
+        }
     }
 
     public static void SpawnEnemies()
