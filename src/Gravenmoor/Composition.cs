@@ -8,6 +8,7 @@ using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Engine.Settings;
 using Gravenmoor.Engine.UI;
+using Gravenmoor.Game.Online;
 using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor;
@@ -51,13 +52,18 @@ sealed class GameSession : IDisposable
         world.AddSystem(new RenderSystem());
         session.AddAudio(o.Headless, o.RecordAudio);
 
-        session.Server = LocalServer.Start(o.ServerUrl, dataDir, world.Logger);
+        // A hosted server comes from the command line, else from the settings; otherwise the embedded one.
+        string? hosted = o.ServerUrl ?? NonEmpty(settings.GetString(OnlineSystem.ServerUrlKey));
+        session.Server = LocalServer.Start(hosted, dataDir, world.Logger);
         session.owned.Add(session.Server);
+        world.AddSystem(new OnlineSystem(session.Server.BaseUrl));
 
         GameScenes.Register(world);
         world.Scenes.SceneLoaded += scene => world.Logger.Info($"scene loaded: {scene.Name} ({scene.BuildIndex})");
         return session;
     }
+
+    static string? NonEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
 
     void AddAudio(bool headless, string? recordPath)
     {

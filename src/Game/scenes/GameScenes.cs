@@ -20,5 +20,6 @@ public static class GameScenes
         world.Scenes.Register(TestRange.TestRangeScene.BuildIndex, TestRange.TestRangeScene.Name, TestRange.TestRangeScene.Build);
         world.Scenes.Register(Arena.ArenaScene.BuildIndex, Arena.ArenaScene.Name, Arena.ArenaScene.Build);
         world.Scenes.Register(RenderDemoIndex, DemoScene.Name, DemoScene.Build);
+        world.Scenes.Register(Showcase.OnlineRig.OnlineRigScene.BuildIndex, Showcase.OnlineRig.OnlineRigScene.Name, Showcase.OnlineRig.OnlineRigScene.Build);
     }
 }
