@@ -10,7 +10,7 @@ using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Online;
-using Gravenmoor.Game.Scenes.Showcase.OnlineRig;
+using Gravenmoor.Game.Scenes;
 using Gravenmoor.Server;
 
 namespace Gravenmoor.Game.Tests.Online;
@@ -54,17 +54,18 @@ sealed class OnlineGame : IDisposable
 
     public OnlineGame(string hostLink, string settingsPath)
     {
-        var bootLog = new Logger();
-        World = new World(SettingsStore.Open(settingsPath, bootLog));
-        World.Logger.AddSink(Log);
-        World.AddSystem(new UiSystem(World) { ScreenSize = new Vector2(1920, 1080) });
-        World.AddSystem(new OnlineSystem(hostLink));
         GeneralManager.instance = null;
         NotificationManager.instance = null;
         LoginPanel.instance = null;
-        World.Scenes.Register(OnlineRigScene.BuildIndex, OnlineRigScene.Name, OnlineRigScene.Build);
+        World = GameWorld.Compose(new GameWorldOptions
+        {
+            Settings = SettingsStore.Open(settingsPath, new Logger()),
+            LogSinks = [Log],
+            HostLink = hostLink,
+        });
+        UiSystem.Of(World).ScreenSize = new Vector2(1920, 1080);
         Loop = new GameLoop(World);
-        Loop.Start(OnlineRigScene.BuildIndex);
+        Loop.Start(ScenesBuildNumber.onlineRig_Num);
         Step(2);
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
-using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Online;
 using Gravenmoor.Game.Scenes.Common;
@@ -18,11 +17,9 @@ namespace Gravenmoor.Game.Scenes.Showcase.OnlineRig;
 public static class OnlineRigScene
 {
     public const string Name = "OnlineRig";
-    public const int BuildIndex = 18;
 
     public static void Build(World world)
     {
-        new SceneObject("GeneralManager").AddComponent<GeneralManager>(g => g.guns = [1, 0, 0]);
         NotificationTemplate.Create();
         SceneObject canvas = UiFactory.Canvas("OnlineRigCanvas");
         UiFactory.Stretch("Background", canvas.Transform).AddImage(new UiColor(0.025f, 0.022f, 0.028f));
