@@ -107,6 +107,8 @@ public sealed class AccountRoundTripTests : IDisposable
     {
         using var game = new OnlineGame(server.BaseUrl, settings);
         Register(game, "FirstPlayer", "first@gravenmoor.ir");
+        // The rig opens the account and the boards after a login; let them load before logging out.
+        game.RunUntil(() => game.Menu.isCompletedServerData && !game.Boards.IsLoading, "the account and boards");
         game.Gm.Set_UserID("");
         game.Gm.Set_SessionToken("");
 

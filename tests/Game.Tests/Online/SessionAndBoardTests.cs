@@ -74,7 +74,8 @@ public sealed class SessionAndBoardTests : IDisposable
         game.Step(3);
 
         Leaderboard_Manager boards = game.Boards;
-        boards.SceneObject.SetActive(true);
+        boards.SceneObject.SetActive(false);
+        boards.SceneObject.SetActive(true);   // every opening loads the boards again
         game.RunUntil(() => !boards.IsLoading, "six boards");
         Assert.Single(boards.survivalCRegion);
         string region = game.Gm.region;

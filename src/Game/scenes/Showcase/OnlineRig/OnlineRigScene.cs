@@ -73,19 +73,19 @@ public static class OnlineRigScene
     static void BuildActions(Transform canvas, LoginPanel login, SceneObject account, ProfileManager editor, Leaderboard_Manager boards)
     {
         SceneObject bar = UiFactory.Place("Actions", canvas, new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(520f, 200f));
-        OnlineRigDrill drill = bar.AddComponent<OnlineRigDrill>();
+        OnlineRigDrill drill = bar.AddComponent<OnlineRigDrill>(d =>
+        {
+            d.account = account;
+            d.boards = boards.SceneObject;
+        });
         var size = new Vector2(250f, 86f);
-        UiFactory.PersianButton("AccountBtn", bar.Transform, new Vector2(1f, 0f), Vector2.Zero, size, "حساب", () =>
-            login.RequireSession(() => account.SetActive(true)));
+        UiFactory.PersianButton("LoginBtn", bar.Transform, new Vector2(1f, 0f), Vector2.Zero, size, "ورود / ثبت‌نام", login.Open);
         UiFactory.PersianButton("ProfileBtn", bar.Transform, new Vector2(0f, 0f), Vector2.Zero, size, "پروفایل من", () =>
             login.RequireSession(() => editor.SceneObject.SetActive(true)));
         UiFactory.PersianButton("BoardsBtn", bar.Transform, new Vector2(1f, 1f), Vector2.Zero, size, "جدول امتیازات", () =>
-        {
-            boards.SceneObject.SetActive(false);
-            boards.SceneObject.SetActive(true);
-        });
+            login.RequireSession(drill.ShowAccount));
         UiFactory.PersianButton("RunBtn", bar.Transform, new Vector2(0f, 1f), Vector2.Zero, size, "پایان یک دور", drill.FinishRun);
-        login.onSignedIn.AddPersistentListener(() => account.GetComponent<AccountSummary>()?.Refresh());
+        login.onSignedIn.AddPersistentListener(drill.ShowAccount);
     }
 
     static SceneObject Badge(Transform parent, string name, Vector2 anchor, string text)
