@@ -16,6 +16,10 @@ public sealed class LoginPanel : Behaviour
     public SceneObject? loginForm;
     public SceneObject? registerForm;
 
+    /// <summary>The two tab buttons; the open form's is shown bright, the other dimmed.</summary>
+    public Engine.UI.FadeGroup? loginTab;
+    public Engine.UI.FadeGroup? registerTab;
+
     /// <summary>A player logged in or registered (the main menu goes on to the survival menu).</summary>
     public GameEvent onSignedIn { get; } = new();
 
@@ -67,5 +71,7 @@ public sealed class LoginPanel : Behaviour
         if (panel.Exists()) panel.SetActive(true);
         if (loginForm.Exists()) loginForm.SetActive(login);
         if (registerForm.Exists()) registerForm.SetActive(!login);
+        if (loginTab.Exists()) loginTab.Alpha = login ? 1f : 0.5f;
+        if (registerTab.Exists()) registerTab.Alpha = login ? 0.5f : 1f;
     }
 }

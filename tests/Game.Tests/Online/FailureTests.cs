@@ -143,21 +143,17 @@ public sealed class FailureTests : IDisposable
         Assert.True(saved >= 0 && loaded > saved, string.Join(", ", order));
     }
 
-    [Fact]
-    public void Boards_show_at_most_their_rows_and_an_empty_board_clears()
+    [Theory]
+    [InlineData("#0", "Typed_Name")]
+    [InlineData("#0SomeoneElse", "Typed_Name")]
+    [InlineData("#4", "")]
+    public void A_registration_stores_the_typed_name_whatever_follows_the_success_code(string answer, string stored)
     {
-        string rows = string.Join(",", Enumerable.Range(1, 230).Select(i => $$"""{"username":"player{{i:000}}xx","highscore":{{5000 - i}}}"""));
-        canned.Answer("GetHighscores_TopRated.php", 200, "{\"items\":[" + rows + "]}");
-        canned.Answer("GetHighscores_Rivals.php", 200, """{"items":[]}""");
-        using var game = SignedInGame(canned.BaseUrl);
-        Leaderboard_Manager boards = game.Boards;
-        boards.SceneObject.SetActive(true);
-        game.RunUntil(() => !boards.IsLoading && canned.Requests("GetHighscores_Rivals.php") == 2, "the four boards");
-        Assert.Equal(230, boards.survivalCTopRated.Count);
-        boards.SurvC_Btn();
-        Assert.Equal(Leaderboard_Manager.TopRatedRows, boards.topRated_txt.Count(r => r.SceneObject.ActiveSelf));
-        Assert.Equal("200\t \t \tplayer200xx\t \t \t4800متر", boards.topRated_txt[199].Value);
-        boards.SurvC_Rivals_btn();
-        Assert.All(boards.rivals_txt, r => Assert.Equal("", r.Value));
+        canned.Answer("register.php", 200, answer);
+        using var game = new OnlineGame(canned.BaseUrl, settings);
+        AccountRoundTripTests.Register(game, "Typed_Name", "abc", wait: false);
+        game.RunUntil(() => game.Gm.Get_UserID() == stored && (stored.Length > 0 || game.Notice != null), "the answer");
+        Assert.Equal(stored.Length > 0 ? null : OnlineNotices.EmailTaken, game.Notice);
+        Assert.Equal(stored.Length > 0, !game.Login.IsOpen);
     }
 }

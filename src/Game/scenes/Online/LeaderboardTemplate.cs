@@ -17,6 +17,7 @@ public static class LeaderboardTemplate
     const float Height = 940f;
     const float RowHeight = 58f;
     const int Columns = 5;
+    const int NameColumn = 1;
 
     static readonly UiColor EvenRow = new(0.12f, 0.11f, 0.12f, 0.95f);
     static readonly UiColor OddRow = new(0.09f, 0.085f, 0.09f, 0.95f);
@@ -134,6 +135,8 @@ public static class LeaderboardTemplate
             cells[c] = UiFactory.Stretch("Text", column.Transform, 6, 0, 6, 0).AddPersian("", 28f, UiColor.White);
             cells[c].Wrap = false;
             cells[c].Alignment = c == 0 ? TextAlignment.MiddleCenter : TextAlignment.MiddleRight;
+            // A user name is shown as typed; ranks, waves and scores in Persian digits.
+            cells[c].PersianDigits = c != NameColumn;
         }
         row.AddComponent<LeaderboardRowText>(t => t.cells = cells);
         row.SetActive(false);

@@ -24,8 +24,10 @@ public static class LoginPanelTemplate
 
         LoginPanel panel = root.AddComponent<LoginPanel>(p => p.panel = canvas);
         var tabSize = new Vector2((Width - 90f) / 2f, 70f);
-        UiFactory.PersianButton("LoginTab", box.Transform, new Vector2(1f, 0f), new Vector2(-30f, 96f), tabSize, "ورود", panel.ShowLoginForm);
-        UiFactory.PersianButton("RegisterTab", box.Transform, Vector2.Zero, new Vector2(30f, 96f), tabSize, "ثبت‌نام", panel.ShowRegisterForm);
+        panel.loginTab = UiFactory.PersianButton("LoginTab", box.Transform, new Vector2(1f, 0f), new Vector2(-30f, 96f), tabSize, "ورود", panel.ShowLoginForm)
+            .SceneObject.AddComponent<FadeGroup>();
+        panel.registerTab = UiFactory.PersianButton("RegisterTab", box.Transform, Vector2.Zero, new Vector2(30f, 96f), tabSize, "ثبت‌نام", panel.ShowRegisterForm)
+            .SceneObject.AddComponent<FadeGroup>();
 
         SceneObject login = BuildLogin(box.Transform, panel);
         SceneObject register = BuildRegister(box.Transform, panel);
