@@ -23,6 +23,11 @@ public static class NetworkErrorHandler
                 Log.Warning($"{endpoint}: refused, the session is missing or has run out ({request.error})");
                 AskToLogInAgain(OnlineNotices.SessionEnded);
             }
+            else if (ServerSession.SaveRefusalNotice(request) is { } refusal)
+            {
+                Log.Warning($"{endpoint}: the server refused the save ({request.error})");
+                NotificationManager.instance?.ShowNotification_Timer(refusal, 3f);
+            }
             else if (ownAccount && ServerSession.IsUnknownAccount(request))
             {
                 Log.Warning($"{endpoint}: the server does not know this account ({request.error})");

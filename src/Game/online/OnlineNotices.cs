@@ -20,6 +20,12 @@ public static class OnlineNotices
     /// <summary>A save refused because the session token is missing, ran out or belongs to someone else.</summary>
     public const string SessionEnded = "نشست شما به پایان رسیده است. لطفا دوباره وارد شوید!";
 
+    /// <summary>A save refused because this account sent too many in a short time.</summary>
+    public const string TooManySaves = "ذخیره‌ها بیش از حد زیاد بود. کمی بعد دوباره تلاش کنید!";
+
+    /// <summary>A save the server would not take (values it cannot believe); it keeps what it had.</summary>
+    public const string SaveRejected = "سرور این تغییر را نپذیرفت. اطلاعات حساب در بارگیری بعدی از سرور خوانده می‌شود.";
+
     /// <summary>The stored account is not on this server (a new server, or a deleted account).</summary>
     public const string AccountMissing = "حساب شما روی این سرور پیدا نشد. لطفا دوباره وارد شوید!";
 

@@ -20,6 +20,15 @@ public static class ServerSession
     public static bool IsRefusal(WebRequest request) =>
         request.responseCode is 401 or 403 && request.text.StartsWith("#5", StringComparison.Ordinal);
 
+    /// <summary>A save refused for its content or its rate: the session is fine, the server keeps its values.</summary>
+    public static string? SaveRefusalNotice(WebRequest request) =>
+        !request.text.StartsWith("#5", StringComparison.Ordinal) ? null : request.responseCode switch
+        {
+            429 => OnlineNotices.TooManySaves,
+            422 => OnlineNotices.SaveRejected,
+            _ => null,
+        };
+
     /// <summary>An own-account load that names a user the server does not know.</summary>
     public static bool IsUnknownAccount(WebRequest request) =>
         request.responseCode == 404 && request.text.StartsWith("#6", StringComparison.Ordinal);

@@ -156,4 +156,26 @@ public sealed class FailureTests : IDisposable
         Assert.Equal(stored.Length > 0 ? null : OnlineNotices.EmailTaken, game.Notice);
         Assert.Equal(stored.Length > 0, !game.Login.IsOpen);
     }
+
+    [Theory]
+    [InlineData(429, "#5", OnlineNotices.TooManySaves, true)]
+    [InlineData(422, "#5", OnlineNotices.SaveRejected, true)]
+    [InlineData(503, "stopping", OnlineNotices.Network, true)]
+    [InlineData(401, "#5", OnlineNotices.SessionEnded, false)]
+    [InlineData(403, "#5", OnlineNotices.SessionEnded, false)]
+    [InlineData(200, "#2", null, true)]          // a save's answer text is only logged
+    public void Save_refusals_tell_the_player_why(int status, string body, string? notice, bool keepsSession)
+    {
+        ServeAccount();
+        canned.Answer("Save_Highscore.php", status, body);
+        using var game = SignedInGame(canned.BaseUrl);
+        game.Menu.SceneObject.SetActive(true);
+        game.RunUntil(() => game.Menu.isCompletedServerData, "the chain");
+        game.CloseNotice();
+        game.Gm.Save_Highscore();
+        game.RunUntil(() => !game.Gm.HasSavesInFlight, "the save");
+        game.Step(3);
+        Assert.Equal(notice, game.Notice);
+        Assert.Equal(keepsSession, game.Gm.HasSession);
+    }
 }
