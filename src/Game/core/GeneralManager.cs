@@ -168,6 +168,13 @@ public sealed class GeneralManager : Behaviour
             NotificationManager.instance?.ShowNotification_Timer(OnlineNotices.SaveHeldBack, 3f);
             return;
         }
+        if (Get_SessionToken().Length == 0)
+        {
+            // The session ended: the save waits for the player to log in again rather than being refused.
+            RememberRefusedSave(kind);
+            NetworkErrorHandler.AskToLogInAgain(OnlineNotices.SessionEnded);
+            return;
+        }
         WebRequest request = CloudSave.CreateRequest(this, kind).SendWebRequest();
         savesInFlight.Add(request);
         StartCoroutine(CloudSave.Await(this, request, kind));

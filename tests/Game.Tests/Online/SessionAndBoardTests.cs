@@ -37,7 +37,19 @@ public sealed class SessionAndBoardTests : IDisposable
         game.CloseNotice();
         AccountRoundTripTests.LogIn(game, "walker@gravenmoor.ir", AccountRoundTripTests.SharedPassword);
         game.RunUntil(() => game.Gm.HasSession && !game.Gm.HasSavesInFlight && game.Log.Lines.Any(l => l.Message == "Save_Resources.php: #0"), "the save after the login");
+        Assert.Single(game.Log.Lines, l => l.Message == "Save_Resources.php: #0");
         Assert.Equal(77, Post(URLs_("Load_Resources.php"), ("userID", "NightWalker")).RootElement.GetProperty("zCoins").GetInt32());
+
+        // A save while the session is gone waits for the login instead of being sent.
+        game.Gm.EndSession();
+        game.Gm.zCoins = 78;
+        game.Gm.Save_Resources();
+        Assert.Equal(OnlineNotices.SessionEnded, game.Notice);
+        Assert.True(game.Login.IsOpen);
+        game.CloseNotice();
+        AccountRoundTripTests.LogIn(game, "walker@gravenmoor.ir", AccountRoundTripTests.SharedPassword);
+        game.RunUntil(() => game.Log.Lines.Count(l => l.Message == "Save_Resources.php: #0") == 2, "the held save");
+        Assert.Equal(78, Post(URLs_("Load_Resources.php"), ("userID", "NightWalker")).RootElement.GetProperty("zCoins").GetInt32());
     }
 
     [Fact]
@@ -102,7 +114,7 @@ public sealed class SessionAndBoardTests : IDisposable
 
         // A row opens that player's profile, read-only.
         boards.SurvA_TopRated_btn();
-        boards.topRated_txt[0].GetComponent<Button>()!.Press();
+        game.Click(boards.topRated_txt[0].SceneObject);   // with the mouse, through the input snapshot
         ProfileUsers viewer = game.Find<ProfileUsers>("OnlineRigCanvas", "ProfileUsers");
         game.RunUntil(() => viewer.fullName_txt!.Value.Length > 0, "the profile");
         Assert.Equal("Hunter09xx", viewer.userID_txt!.Value);
