@@ -52,28 +52,46 @@ public sealed class BoardTests : IDisposable
         ScrollView view = boards.panel_TopRatedHighscores!.GetComponent<ScrollView>()!;
         Assert.True(view.MaxOffset > 3000, $"max offset {view.MaxOffset}");
 
-        game.Input.SetKey(Key.DownArrow, true);
-        game.Step(30);
+        LeaderboardScroll keys = boards.GetComponent<LeaderboardScroll>()!;
+        game.PressKey(Key.DownArrow);
+        Assert.Equal(0, keys.Selected);
+        game.Input.SetKey(Key.DownArrow, true);   // held: repeats after a short delay
+        game.Step(60);
         game.Input.SetKey(Key.DownArrow, false);
-        float glided = view.VerticalOffset;
-        Assert.InRange(glided, 300f, 600f);           // half a second at the glide speed
+        game.Step();
+        Assert.InRange(keys.Selected, 6, 10);
         game.PressKey(Key.PageDown);
-        Assert.True(view.VerticalOffset > glided + 400f);
+        int afterPage = keys.Selected;
+        Assert.InRange(afterPage, 15, 25);
+        Assert.True(view.VerticalOffset > 0f, "the list follows the highlighted row");
         game.PressKey(Key.End);
-        Assert.Equal(view.MaxOffset, view.VerticalOffset);
+        Assert.Equal(119, keys.Selected);
+        Assert.Equal(view.MaxOffset, view.VerticalOffset, 1f);
         game.PressKey(Key.Home);
+        Assert.Equal(0, keys.Selected);
         Assert.Equal(0f, view.VerticalOffset);
 
+        // The gamepad: the stick glides, the d-pad and bumpers move the row, A opens that player's profile.
         game.Input.SetPadConnected(true);
         game.Input.SetPadSticks(new System.Numerics.Vector2(0f, -1f), System.Numerics.Vector2.Zero);
         game.Step(30);
         game.Input.SetPadSticks(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         Assert.InRange(view.VerticalOffset, 300f, 600f);
-        float before = view.VerticalOffset;
-        game.Input.SetPadButton(PadButton.RightBumper, true);
+        foreach (PadButton b in new[] { PadButton.RightBumper, PadButton.DPadDown, PadButton.DPadDown })
+        {
+            game.Input.SetPadButton(b, true);
+            game.Step();
+            game.Input.SetPadButton(b, false);
+            game.Step();
+        }
+        int row = keys.Selected;
+        Assert.InRange(row, 10, 25);
+        canned.Answer("Load_Profile.php", 200, """{"userID":"x","email":"","region":"یزد","fullName":"دونده"}""");
+        game.Input.SetPadButton(PadButton.A, true);
         game.Step();
-        game.Input.SetPadButton(PadButton.RightBumper, false);
-        game.Step();
-        Assert.True(view.VerticalOffset > before + 400f);
+        game.Input.SetPadButton(PadButton.A, false);
+        ProfileUsers viewer = game.Find<ProfileUsers>("OnlineRigCanvas", "ProfileUsers");
+        game.RunUntil(() => viewer.fullName_txt!.Value == "دونده", "the profile");
+        Assert.Equal($"runner{row + 1:000}xx", viewer.userID);
     }
 }
