@@ -41,6 +41,9 @@ public sealed class Leaderboard_Manager : Behaviour
     public LeaderboardRowText[] rivals_txt = [];
     public LeaderboardRowText[] region_txt = [];
 
+    /// <summary>Names the columns of the board shown (optional).</summary>
+    public LeaderboardRowText? columnHeads;
+
     public SceneObject? _survivalMenu;
     public SceneObject? _userProfileMenu;
     public ProfileUsers? _profileUsers;
@@ -205,11 +208,18 @@ public sealed class Leaderboard_Manager : Behaviour
 
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public void ShowLeaderboard_TopRated(TableName table) => Render(topRated_txt, table,
+    static readonly string HeadsA = Heads("رتبه", "نام", "موج", "امتیاز");
+    static readonly string HeadsARegion = Heads("رتبه", "نام", "استان", "موج", "امتیاز");
+    static readonly string HeadsC = Heads("رتبه", "نام", "مسافت");
+    static readonly string HeadsCRegion = Heads("رتبه", "نام", "استان", "مسافت");
+
+    static string Heads(params string[] names) => string.Join(Gap, names);
+
+    public void ShowLeaderboard_TopRated(TableName table) => Render(topRated_txt, table, HeadsA, HeadsC,
         survivalATopRated.Select((r, i) => (r.username, N(i + 1) + Gap + r.username + Gap + "موج" + N(r.waveNum) + Gap + N(r.highscore))),
         survivalCTopRated.Select((r, i) => (r.username, N(i + 1) + WideGap + r.username + WideGap + N(r.highscore) + "متر")));
 
-    public void ShowLeaderboard_Rivals(TableName table) => Render(rivals_txt, table,
+    public void ShowLeaderboard_Rivals(TableName table) => Render(rivals_txt, table, HeadsA, HeadsC,
         survivalARivals.Select(r => (r.username, N(r.rank) + Gap + r.username + Gap + "موج" + N(r.waveNum) + Gap + N(r.highscore))),
         survivalCRivals.Select(r => (r.username, N(r.rank) + WideGap + r.username + WideGap + N(r.highscore) + "متر")));
 
@@ -220,14 +230,16 @@ public sealed class Leaderboard_Manager : Behaviour
             NotificationManager.instance?.ShowNotification(OnlineNotices.NoRegion, ShowUserProfile);
             return;
         }
-        Render(region_txt, table,
+        Render(region_txt, table, HeadsARegion, HeadsCRegion,
             survivalARegion.Select((r, i) => (r.username, N(i + 1) + Gap + r.username + Gap + r.region + Gap + "موج" + N(r.waveNum) + Gap + N(r.highscore))),
             survivalCRegion.Select((r, i) => (r.username, N(i + 1) + WideGap + r.username + WideGap + r.region + WideGap + N(r.highscore) + "متر")));
     }
 
-    void Render(LeaderboardRowText[] rows, TableName table, IEnumerable<(string user, string text)> a, IEnumerable<(string user, string text)> c)
+    void Render(LeaderboardRowText[] rows, TableName table, string headsA, string headsC,
+        IEnumerable<(string user, string text)> a, IEnumerable<(string user, string text)> c)
     {
         foreach (LeaderboardRowText row in rows) SetRow(row, "", "", UiColor.White, shown: false);
+        if (columnHeads.Exists()) columnHeads.Value = table == TableName.SurvivalC ? headsC : table == TableName.SurvivalA ? headsA : "";
         if (table == TableName.SurvivalB)
         {
             Log.Info("TableName.SurvivalB");

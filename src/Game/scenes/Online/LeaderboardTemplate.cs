@@ -37,6 +37,7 @@ public static class LeaderboardTemplate
         var (cTop, cRivals, cRegion) = BoardButtons(boardsC.Transform);
         boardsC.SetActive(false);
 
+        LeaderboardRowText heads = Heads(screen.Transform);
         SceneObject top = Panel(screen.Transform, "Panel_TopRated", Leaderboard_Manager.TopRatedRows);
         SceneObject rivals = Panel(screen.Transform, "Panel_Rivals", Leaderboard_Manager.RivalsRows);
         SceneObject region = Panel(screen.Transform, "Panel_Region", Leaderboard_Manager.RegionRows);
@@ -58,6 +59,7 @@ public static class LeaderboardTemplate
             m.survC_Rivals_btn = cRivals;
             m.survC_Region_btn = cRegion;
             m._profileUsers = viewer;
+            m.columnHeads = heads;
             m._survivalMenu = survivalMenu;
             m._userProfileMenu = profileEditor;
         });
@@ -105,7 +107,7 @@ public static class LeaderboardTemplate
     /// <summary>A scrolling panel whose first child is the list of <paramref name="rows"/> rows.</summary>
     static SceneObject Panel(Transform screen, string name, int rows)
     {
-        SceneObject panel = UiFactory.Stretch(name, screen, 40, 280, 40, 40);
+        SceneObject panel = UiFactory.Stretch(name, screen, 40, 330, 40, 40);
         panel.AddImage(new UiColor(0f, 0f, 0f, 0.35f), raycastTarget: true);
         SceneObject list = new("List", panel.Transform);
         RectLayout listLayout = list.AddComponent<RectLayout>(r =>
@@ -121,24 +123,41 @@ public static class LeaderboardTemplate
         return panel;
     }
 
+    /// <summary>The column names over the panels, laid out as the rows are.</summary>
+    static LeaderboardRowText Heads(Transform screen)
+    {
+        SceneObject heads = UiFactory.Stretch("ColumnHeads", screen, 44, 278, 44, Height - 326);
+        return heads.AddComponent<LeaderboardRowText>(t =>
+        {
+            t.cells = Cells(heads.Transform, 26f);
+            t.Color = OnlineStyle.Muted;
+        });
+    }
+
     static void Row(Transform list, int index)
     {
         SceneObject row = new("Row" + index, list);
         Image background = row.AddImage(index % 2 == 0 ? EvenRow : OddRow, raycastTarget: true);
         row.AddComponent<Button>(b => b.TargetGraphic = background);
         row.AddComponent<OtherUserID>();
+        RtlText[] cells = Cells(row.Transform, 28f);
+        row.AddComponent<LeaderboardRowText>(t => t.cells = cells);
+        row.SetActive(false);
+    }
+
+    static RtlText[] Cells(Transform row, float fontSize)
+    {
         var cells = new RtlText[Columns];
         for (int c = 0; c < Columns; c++)
         {
-            SceneObject column = UiFactory.Stretch("Column" + c, row.Transform);
+            SceneObject column = UiFactory.Stretch("Column" + c, row);
             column.AddComponent<RectMask>();
-            cells[c] = UiFactory.Stretch("Text", column.Transform, 6, 0, 6, 0).AddPersian("", 28f, UiColor.White);
+            cells[c] = UiFactory.Stretch("Text", column.Transform, 6, 0, 6, 0).AddPersian("", fontSize, UiColor.White);
             cells[c].Wrap = false;
             cells[c].Alignment = c == 0 ? TextAlignment.MiddleCenter : TextAlignment.MiddleRight;
             // A user name is shown as typed; ranks, waves and scores in Persian digits.
             cells[c].PersianDigits = c != NameColumn;
         }
-        row.AddComponent<LeaderboardRowText>(t => t.cells = cells);
-        row.SetActive(false);
+        return cells;
     }
 }
