@@ -1,8 +1,24 @@
 using BenchmarkDotNet.Running;
+using Gravenmoor.Bench.Online;
 using Gravenmoor.Bench.Rendering;
 
 // Run all: dotnet run -c Release --project bench/Bench -- --filter '*'
-// The arena's frame rate in a window: dotnet run -c Release --project bench/Bench -- render [frames]
-if (args.Length > 0 && args[0] == "render") return ArenaFrameRate.Run(args);
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-return 0;
+// Online latency and frame stalls: dotnet run -c Release --project bench/Bench -- online [iterations]
+// Start-up with and without the embedded server: ... -- startup path/to/Gravenmoor.dll [runs]
+// The arena's frame rate in a window (under Xvfb here): ... -- render [frames]
+if (args.Length > 0 && args[0] == "online")
+{
+    OnlineLatency.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
+    return;
+}
+if (args.Length > 1 && args[0] == "startup")
+{
+    StartupTime.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 9);
+    return;
+}
+if (args.Length > 0 && args[0] == "render")
+{
+    ArenaFrameRate.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(OnlineLatency).Assembly).Run(args);

@@ -24,9 +24,8 @@ static class ArenaFrameRate
 
     enum Without { Nothing, Shadows, PostPass, Snow, FogGlow }
 
-    public static int Run(string[] args)
+    public static void Run(int frames)
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 300;
         var runs = new List<(string Name, int Level, Without Off)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing));
         foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow })
@@ -43,7 +42,6 @@ static class ArenaFrameRate
             string saved = off == Without.Nothing ? "" : $"   ({mediumMs - ms:+0.00;-0.00} ms for {off})";
             Console.WriteLine($"{name,-28} {fps,7:0.0} {ms,7:0.00} {p95,7:0.00}{saved}");
         }
-        return 0;
     }
 
     static (double Fps, double Ms, double P95) Measure(SceneRenderer renderer, int level, Without off, int frames)

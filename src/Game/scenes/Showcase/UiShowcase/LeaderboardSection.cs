@@ -23,17 +23,8 @@ static class LeaderboardSection
 
         // The rows leave room on the left (the list's far side in Persian) for the scroll bar.
         SceneObject viewport = UiFactory.Stretch("Viewport", panel.Transform, 34, ShowcasePanel.HeaderHeight + 52, 16, 16);
-        viewport.AddImage(new UiColor(0f, 0f, 0f, 0.35f), raycastTarget: true);
-        SceneObject content = new("Content", viewport.Transform);
-        RectLayout contentLayout = content.AddComponent<RectLayout>(r =>
-        {
-            r.AnchorMin = Vector2.Zero;
-            r.AnchorMax = new Vector2(1f, 0f);
-            r.Pivot = new Vector2(0.5f, 0f);
-            r.SizeDelta = Vector2.Zero;
-        });
-        content.AddComponent<VerticalListLayout>(l => { l.RowHeight = 52f; l.Spacing = 4f; });
-        ScrollView scroll = viewport.AddComponent<ScrollView>(s => s.Content = contentLayout);
+        SceneObject content = UiFactory.ScrollList(viewport, rowHeight: 52f, spacing: 4f);
+        ScrollView scroll = viewport.GetComponent<ScrollView>()!;
         SceneObject track = UiFactory.Stretch("ScrollTrack", panel.Transform, 16, ShowcasePanel.HeaderHeight + 52, size.X - 26, 16);
         track.AddImage(new UiColor(0f, 0f, 0f, 0.45f)).CornerRadius = 4f;
         SceneObject thumb = UiFactory.Place("ScrollThumb", track.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(10f, 40f));
