@@ -68,7 +68,7 @@ static class ShadowPlanner
         {
             if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
             Bounds b = mesh.Bounds.Transformed(world);
-            if (cone.Intersects(b)) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f));
+            if (!Small(b) && cone.Intersects(b)) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f));
         }
     }
 
@@ -107,10 +107,20 @@ static class ShadowPlanner
         {
             if (!Casts(r, out Mesh mesh, out Matrix4x4 world)) continue;
             Bounds b = mesh.Bounds.Transformed(world);
+            if (Small(b)) continue;
             Vector3 c = Vector3.Transform(b.Center, shadow.WorldToLight);
             float reach = MoonHalfSize + b.Extents.Length();
             if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f));
         }
+    }
+
+    /// <summary>Eyes, teeth and buttons: a shadow under 8 cm is not worth its draw.</summary>
+    const float SmallestCaster = 0.08f;
+
+    static bool Small(in Bounds b)
+    {
+        Vector3 size = b.Size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallestCaster;
     }
 
     static bool Casts(MeshRenderer r, out Mesh mesh, out Matrix4x4 world)
