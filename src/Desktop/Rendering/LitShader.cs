@@ -140,6 +140,15 @@ sealed unsafe class LitShader : IDisposable
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 diffuse = ambient;
                 vec3 highlight = vec3(0.0);
+                // The shadow lookups once per pixel, outside the light loop: a branch inside it costs every
+                // light on software GL.
+                int spotIndex = int(shadowLights.x), moonIndex = int(shadowLights.y);
+                float spotLit = 1.0, moonLit = 1.0;
+                if (spotIndex >= 0)
+                    spotLit = shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, shadowLights.z, n,
+                        normalize(lightPos[spotIndex].xyz - fragPosition));
+                if (moonIndex >= 0)
+                    moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowLights.w, n, -lightDir[moonIndex].xyz);
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 l;
@@ -155,8 +164,7 @@ sealed unsafe class LitShader : IDisposable
                         if (lightPos[i].w > 1.5)
                             att *= smoothstep(lightSpot[i].x, lightSpot[i].y, dot(-l, lightDir[i].xyz));
                     }
-                    if (i == int(shadowLights.x)) att *= shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, shadowLights.z, n, l);
-                    else if (i == int(shadowLights.y)) att *= shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowLights.w, n, l);
+                    att *= i == spotIndex ? spotLit : (i == moonIndex ? moonLit : 1.0);
                     float ndl = max(dot(n, l), 0.0);
                     diffuse += lightColor[i].rgb * ndl * att;
                     // Highlight to the 16th power by squaring; no branch and no pow, both dear on software GL.
