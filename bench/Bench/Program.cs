@@ -5,7 +5,7 @@ using Gravenmoor.Bench.Rendering;
 // Run all: dotnet run -c Release --project bench/Bench -- --filter '*'
 // Online latency and frame stalls: dotnet run -c Release --project bench/Bench -- online [iterations]
 // Start-up with and without the embedded server: ... -- startup path/to/Gravenmoor.dll [runs]
-// The arena's frame rate in a window (under Xvfb here): ... -- render [frames]
+// The arena's frame rate in a window (under Xvfb here): ... -- render [rounds]
 if (args.Length > 0 && args[0] == "online")
 {
     OnlineLatency.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
@@ -18,7 +18,7 @@ if (args.Length > 1 && args[0] == "startup")
 }
 if (args.Length > 0 && args[0] == "render")
 {
-    ArenaFrameRate.Run(args.Length > 1 ? int.Parse(args[1]) : 300);
+    ArenaFrameRate.Run(args.Length > 1 ? int.Parse(args[1]) : 12);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(OnlineLatency).Assembly).Run(args);

@@ -7,75 +7,86 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes;
 using Gravenmoor.Game.Scenes.Showcase.Arena;
+using Raylib_cs;
 
 namespace Gravenmoor.Bench.Rendering;
 
 /// <summary>
-/// Frames per second of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
+/// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
-/// a time, which gives each effect's cost. Game time advances 1/60 s a frame so every run sees the same fight.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [frames]
+/// a time, which gives each effect's cost. The runs take turns in short blocks over one fight, so a busy
+/// machine slows them alike, and each reports its median; game time advances 1/60 s a frame.
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [rounds]
 /// </summary>
 static class ArenaFrameRate
 {
-    const int Medium = 2, WarmUp = 30;
+    const int Medium = 2, Settle = 2, Block = 8;
 
     enum Without { Nothing, Shadows, PostPass, Snow, FogGlow }
 
-    public static void Run(int frames)
+    public static void Run(int rounds)
     {
-        var runs = new List<(string Name, int Level, Without Off)>();
-        for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing));
+        var runs = new List<(string Name, int Level, Without Off, List<double> Times)>();
+        for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new()));
         foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow })
-            runs.Add(($"Medium without {off}", Medium, off));
+            runs.Add(($"Medium without {off}", Medium, off, new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
         using var renderer = new SceneRenderer();
-        Console.WriteLine($"{"run",-28} {"fps",7} {"ms",7} {"p95 ms",7}");
-        double mediumMs = 0;
-        foreach (var (name, level, off) in runs)
-        {
-            var (fps, ms, p95) = Measure(renderer, level, off, frames);
-            if (off == Without.Nothing && level == Medium) mediumMs = ms;
-            string saved = off == Without.Nothing ? "" : $"   ({mediumMs - ms:+0.00;-0.00} ms for {off})";
-            Console.WriteLine($"{name,-28} {fps,7:0.0} {ms,7:0.00} {p95,7:0.00}{saved}");
-        }
-    }
-
-    static (double Fps, double Ms, double P95) Measure(SceneRenderer renderer, int level, Without off, int frames)
-    {
         var settings = Engine.Settings.SettingsStore.InMemory();
         settings.SetInt(ArenaScene.HordeKey, 31);
         using World world = GameWorld.Compose(new GameWorldOptions { Settings = settings, Seed = 1 });
         RenderSystem render = RenderSystem.Of(world);
         var loop = new GameLoop(world);
-        loop.Start(Game.Core.ScenesBuildNumber.arena_Num);
-        render.Quality.Level = level;
-        if (off == Without.Snow)
-            foreach (ParticleEmitter e in SceneObject.FindObjectsOfType<ParticleEmitter>())
-                if (e.SceneObject.Name.Contains("Snow", StringComparison.Ordinal)) e.Enabled = false;
-
-        var times = new List<double>(frames);
+        loop.Start(ScenesBuildNumber.arena_Num);
+        ParticleEmitter[] snow = SceneObject.FindObjectsOfType<ParticleEmitter>().Where(e => e.SceneObject.Name == "Snowfall").ToArray();
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames + WarmUp; i++)
+        for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
+
+        for (int round = 0; round < rounds; round++)
+            foreach (var (_, level, off, times) in runs)
+            {
+                render.Quality.Level = level;
+                foreach (ParticleEmitter e in snow) e.Enabled = off != Without.Snow;
+                for (int i = 0; i < Settle + Block; i++)
+                {
+                    double start = clock.Elapsed.TotalMilliseconds;
+                    Frame(world, loop, render, renderer, off);
+                    if (i >= Settle) times.Add(clock.Elapsed.TotalMilliseconds - start);
+                }
+            }
+
+        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7}");
+        double medium = Median(runs[Medium].Times);
+        foreach (var (name, _, off, times) in runs)
         {
-            double start = clock.Elapsed.TotalMilliseconds;
-            render.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            loop.Step(1.0 / 60);
-            RenderFrame frame = render.Frame;
-            if (off == Without.Shadows) { frame.SpotShadow.Clear(); frame.MoonShadow.Clear(); }
-            if (off == Without.PostPass) frame.Post = frame.Post with { Enabled = false };
-            if (off == Without.FogGlow) frame.Post = frame.Post with { Scatter = 0f };
-            Raylib_cs.Raylib.BeginDrawing();
-            renderer.Draw(frame, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-            UiPainter.Draw(world);
-            Raylib_cs.Raylib.EndDrawing();
-            if (i >= WarmUp) times.Add(clock.Elapsed.TotalMilliseconds - start);
+            double ms = Median(times);
+            times.Sort();
+            string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms for {off})";
+            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00}{cost}");
         }
-        times.Sort();
-        double mean = times.Average();
-        return (1000.0 / mean, mean, times[(int)(times.Count * 0.95)]);
+    }
+
+    static void Frame(World world, GameLoop loop, RenderSystem render, SceneRenderer renderer, Without off)
+    {
+        render.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        loop.Step(1.0 / 60);
+        RenderFrame frame = render.Frame;
+        if (off == Without.Shadows) { frame.SpotShadow.Clear(); frame.MoonShadow.Clear(); }
+        if (off == Without.PostPass) frame.Post = frame.Post with { Enabled = false };
+        if (off == Without.FogGlow) frame.Post = frame.Post with { Scatter = 0f };
+        Raylib.BeginDrawing();
+        renderer.Draw(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        UiPainter.Draw(world);
+        Raylib.EndDrawing();
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
     }
 }
