@@ -120,7 +120,8 @@ public static class ZombieTemplates
         root.AddComponent<NavAgent>(a =>
         {
             a.StoppingDistance = StoppingDistance;
-            a.Radius = radius;
+            // Wide bodies (the bloated exploder, stocky walkers) keep their shoulders apart, not just their capsules.
+            a.Radius = radius * MathF.Max(1f, look.Width);
             a.AngularSpeed = 240f;
             a.Acceleration = 10f;
         });
