@@ -20,5 +20,8 @@ public static class GameScenes
         world.Scenes.Register(TestRange.TestRangeScene.BuildIndex, TestRange.TestRangeScene.Name, TestRange.TestRangeScene.Build);
         world.Scenes.Register(Arena.ArenaScene.BuildIndex, Arena.ArenaScene.Name, Arena.ArenaScene.Build);
         world.Scenes.Register(RenderDemoIndex, DemoScene.Name, DemoScene.Build);
+        world.Scenes.Register(Level1.Level1Scene.BuildIndex, Level1.Level1Scene.Name, Level1.Level1Scene.Build);
+        world.Scenes.Register(Level1_2.Level1_2Scene.BuildIndex, Level1_2.Level1_2Scene.Name, Level1_2.Level1_2Scene.Build);
+        world.Scenes.Register(Level2.Level2Scene.BuildIndex, Level2.Level2Scene.Name, Level2.Level2Scene.Build);
     }
 }

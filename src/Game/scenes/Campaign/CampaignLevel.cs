@@ -1,0 +1,95 @@
+using System.Numerics;
+using Gravenmoor.Engine;
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Mathematics;
+using Gravenmoor.Engine.Navigation;
+using Gravenmoor.Engine.Physics;
+using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Content.Levels;
+using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes.Player;
+
+namespace Gravenmoor.Game.Scenes.Campaign;
+
+/// <summary>How a story level looks and where its player starts.</summary>
+public sealed record LevelSetting(LevelLayout Layout, LevelLook Look, LightingPreset Lighting, PlayerSetup Player)
+{
+    /// <summary>The night sky and the fog are one colour, so the far edge of the view melts into it.</summary>
+    public Color Sky { get; init; } = new(0.03f, 0.035f, 0.05f);
+    /// <summary>Nothing beyond this distance is drawn; the fog has swallowed it by then.</summary>
+    public float ViewDistance { get; init; } = 45f;
+    /// <summary>Heading of the player at the start, degrees about y (0 looks north).</summary>
+    public float StartYaw { get; init; }
+}
+
+/// <summary>
+/// The shared frame of every story level: the lighting, the layout's geometry, the HUD and the player at
+/// the start marker (with the "Player_Position" marker the level controller places the player by), the
+/// props the level adds (culled with their room, blocking the way), and at the end the navigation grid and
+/// the room culler. Level code builds on it; it holds no rules.
+/// </summary>
+public sealed class CampaignLevel
+{
+    CampaignLevel(World world, LevelSetting setting, LevelStatics statics, HudParts hud, PlayerController player, Camera camera)
+    {
+        World = world;
+        Setting = setting;
+        Statics = statics;
+        Hud = hud;
+        Player = player;
+        Camera = camera;
+    }
+
+    public World World { get; }
+    public LevelSetting Setting { get; }
+    public LevelStatics Statics { get; }
+    public LevelLayout Layout => Statics.Layout;
+    public HudParts Hud { get; }
+    public PlayerController Player { get; }
+    public Camera Camera { get; }
+
+    public static CampaignLevel Begin(World world, LevelSetting setting, char playerStart)
+    {
+        RenderSystem.Of(world).Settings.Apply(setting.Lighting);
+        LevelStatics statics = LevelGeometry.Build(setting.Layout, setting.Look);
+
+        Vector3 start = setting.Layout.Marker(playerStart) + new Vector3(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.05f, 0f);
+        var marker = new SceneObject("Player_Position");
+        marker.Transform.Position = start;
+        marker.Transform.EulerAngles = new Vector3(0f, setting.StartYaw, 0f);
+
+        HudParts hud = HudTemplate.Build();
+        PlayerController player = PlayerTemplate.Build(hud, setting.Player, start, setting.StartYaw);
+        Camera camera = player.GetComponentInChildren<Camera>()!;
+        camera.ClearColor = setting.Sky;
+        camera.FarClip = setting.ViewDistance;
+        // The player's own lights run on batteries: a power cut leaves them burning.
+        foreach (Light own in player.GetComponentsInChildren<Light>()) own.AffectedByPreset = false;
+        return new CampaignLevel(world, setting, statics, hud, player, camera);
+    }
+
+    /// <summary>Places a prop at a layout position: culled with the rooms around it, and when <paramref name="block"/> is given, a solid that zombies walk around.</summary>
+    public SceneObject Prop(SceneObject prop, Vector3 at, float yaw = 0f, Vector3? block = null, Vector3? blockCenter = null)
+    {
+        prop.Transform.Position = at;
+        prop.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+        Statics.AddProp(prop, at);
+        if (block is { } size)
+        {
+            Vector3 centre = blockCenter ?? new Vector3(0f, size.Y * 0.5f, 0f);
+            prop.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = centre; });
+            Statics.Obstacles.Add(new NavBox(prop.Transform.TransformPoint(centre), size * 0.5f, prop.Transform.Rotation));
+        }
+        return prop;
+    }
+
+    /// <summary>The heading in degrees that looks from <paramref name="from"/> toward <paramref name="to"/>.</summary>
+    public static float YawToward(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
+
+    /// <summary>Bakes the navigation grid from the layout and the props, and starts culling the rooms out of sight.</summary>
+    public void Finish()
+    {
+        World.GetSystem<NavigationSystem>()?.SetGrid(LevelNavigation.Build(Statics));
+        new SceneObject("Room Culling").AddComponent<RoomCulling>(c => c.statics = Statics);
+    }
+}
