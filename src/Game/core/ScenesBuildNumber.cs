@@ -6,6 +6,7 @@ public static class ScenesBuildNumber
     /// <summary>The launch scene that holds the persistent services.</summary>
     public const int boot_Num = 0;
     public const int firstStoryLevel_Num = 1;
+    public const int level2_Num = 2;
     public const int level1_2_Num = 6;
     public const int mainMenu_Num = 7;
     public const int developersMenu_Num = 8;
@@ -14,4 +15,9 @@ public static class ScenesBuildNumber
     public const int survivalB_ScnNum = 11;
     // Survival C has its own scene; it must not share survival B's index.
     public const int survivalC_ScnNum = 12;
+    // The showcase wing: rigs for looking at parts, reached from the stand-in menu or the command line.
+    public const int uiShowcase_Num = 13;
+    public const int testRange_Num = 14;
+    public const int arena_Num = 15;
+    public const int renderDemo_Num = 16;
 }

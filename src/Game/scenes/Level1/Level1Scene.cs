@@ -20,7 +20,6 @@ namespace Gravenmoor.Game.Scenes.Level1;
 /// </summary>
 public static class Level1Scene
 {
-    public const int BuildIndex = ScenesBuildNumber.firstStoryLevel_Num;
     public const string Name = "Level1";
     public const int MapPageCount = 3;
 

@@ -19,7 +19,6 @@ namespace Gravenmoor.Game.Scenes.Level1_2;
 /// </summary>
 public static class Level1_2Scene
 {
-    public const int BuildIndex = ScenesBuildNumber.level1_2_Num;
     public const string Name = "Level1-2";
 
     static readonly Color Sky = new(0.045f, 0.05f, 0.07f);

@@ -16,7 +16,6 @@ namespace Gravenmoor.Game.Scenes.Level2;
 /// </summary>
 public static class Level2Scene
 {
-    public const int BuildIndex = 2;
     public const string Name = "Level2";
     public const int MapPageCount = 3;
 
