@@ -39,12 +39,12 @@ public static class CarModel
         }
         if (headlightsOn)
             foreach (float x in new[] { -0.62f, 0.62f })
-                ModelParts.Pivot(t, "Headlight Beam", new Vector3(x, 0.66f, 2.3f), new Vector3(8f, 0f, 0f)).AddComponent<Light>(l =>
+                ModelParts.Pivot(t, "Headlight Beam", new Vector3(x, 0.66f, 2.3f), new Vector3(5f, 0f, 0f)).AddComponent<Light>(l =>
                 {
                     l.Type = LightType.Spot;
                     l.Color = new Color(1f, 0.93f, 0.75f);
-                    l.Intensity = 2.4f;
-                    l.Range = 26f;
+                    l.Intensity = 3f;
+                    l.Range = 34f;
                     l.SpotAngle = 42f;
                     l.AffectedByPreset = false;
                 });

@@ -14,6 +14,7 @@ public static class FarmLayout
     public const char Medicine = 'm';
     public const char Blood = 'b';
     public const char GateKey = 'k';
+    public const char Well = 'l';
     public const char Cockroaches = 'c';
     public const char CellarZombie = 'q';
     public const char YardWanderer = 'z';
@@ -45,7 +46,7 @@ public static class FarmLayout
         #...####v######........................#
         #...####v######........................#
         #...####C#############..............t..#
-        #...#,,,,,,,#,,,,,,,,#.................#
+        #...#,,,,,,,#,,,,,,,,#......l..........#
         #...#,,m,,,,#,,,,w,,,B.................#
         #...#,,,,,,,K,,,,,,,,#.................#
         #.y.#,,,,=,,#,,b,,,,,#.................#
