@@ -66,7 +66,7 @@ public static class DoorModel
         layer.AddState(CloseState, close);
         Animator animator = door.AddComponent<Animator>(a => a.RuntimeController = controller);
 
-        statics.AddProp(door, centre);
+        statics.AddProp(door, centre, moves: true);
         return new DoorParts(door, hinge, audio, animator);
     }
 }

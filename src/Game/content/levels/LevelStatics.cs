@@ -30,8 +30,8 @@ public sealed class LevelStatics
     /// <summary>Props that stand on the floor and block the way; walls and floors come from the layout itself.</summary>
     public List<NavBox> Obstacles { get; } = new();
 
-    /// <summary>Each static renderer with the mask of rooms it is seen from.</summary>
-    public List<(MeshRenderer Renderer, ulong Rooms)> Renderers { get; } = new();
+    /// <summary>Each renderer with the mask of rooms it is seen from, and whether it never moves or changes (and may be merged).</summary>
+    public List<(MeshRenderer Renderer, ulong Rooms, bool Fixed)> Renderers { get; } = new();
 
     /// <summary>A box with a collider.</summary>
     public SceneObject Solid(string name, Material material, (Vector3 Center, Vector3 Size) box, ulong rooms, int layer,
@@ -59,16 +59,19 @@ public sealed class LevelStatics
             m.Mesh = MeshFor(size, texturePerMetre);
             m.SharedMaterial = material;
         });
-        Renderers.Add((r, rooms));
+        Renderers.Add((r, rooms, true));
         return o;
     }
 
-    /// <summary>Registers the renderers under <paramref name="prop"/> as seen from the rooms around <paramref name="at"/>.</summary>
-    public void AddProp(SceneObject prop, Vector3 at)
+    /// <summary>
+    /// Registers the renderers under <paramref name="prop"/> as seen from the rooms around <paramref name="at"/>;
+    /// a prop that moves, changes its materials or goes away (a door, a pickup, blood) is <paramref name="moves"/>.
+    /// </summary>
+    public void AddProp(SceneObject prop, Vector3 at, bool moves = false)
     {
         var (c, r) = Layout.TileAt(at);
         ulong rooms = Rooms.AroundMask(c, r);
-        foreach (MeshRenderer m in prop.GetComponentsInChildren<MeshRenderer>()) Renderers.Add((m, rooms == 0 ? ulong.MaxValue : rooms));
+        foreach (MeshRenderer m in prop.GetComponentsInChildren<MeshRenderer>()) Renderers.Add((m, rooms == 0 ? ulong.MaxValue : rooms, !moves));
     }
 
     Mesh MeshFor(Vector3 size, float texturePerMetre)

@@ -11,6 +11,9 @@ namespace Gravenmoor.Game.Content.Levels;
 public sealed class RoomCulling : Behaviour
 {
     public LevelStatics? statics;
+    /// <summary>Things that walk between rooms (zombies): each is drawn while the room it stands in is.</summary>
+    public List<SceneObject> movers = new();
+    readonly Dictionary<SceneObject, (MeshRenderer[] Parts, bool Shown)> moverParts = new();
     ulong shown = ulong.MaxValue;
     bool first = true;
 
@@ -23,11 +26,28 @@ public sealed class RoomCulling : Behaviour
         var (c, r) = statics.Layout.TileAt(cam.Transform.Position);
         int room = statics.Rooms.RoomOf(c, r);
         ulong visible = room >= 0 ? statics.Rooms.Neighbourhood(room) : NeighbourhoodOfEdge(c, r);
+        CullMovers(visible);
         if (visible == shown && !first) return;
         first = false;
         shown = visible;
-        foreach (var (renderer, rooms) in statics.Renderers)
+        foreach (var (renderer, rooms, _) in statics.Renderers)
             if (renderer.Exists()) renderer.Enabled = (rooms & visible) != 0;
+    }
+
+    void CullMovers(ulong visible)
+    {
+        foreach (SceneObject mover in movers)
+        {
+            if (!mover.Exists()) continue;
+            var (mc, mr) = statics!.Layout.TileAt(mover.Transform.Position);
+            ulong rooms = statics.Rooms.AroundMask(mc, mr);
+            bool show = rooms == 0 || (rooms & visible) != 0;
+            if (!moverParts.TryGetValue(mover, out var entry)) entry = (mover.GetComponentsInChildren<MeshRenderer>(includeInactive: true), !show);
+            if (entry.Shown == show) continue;
+            foreach (MeshRenderer part in entry.Parts)
+                if (part.Exists()) part.Enabled = show;
+            moverParts[mover] = (entry.Parts, show);
+        }
     }
 
     // On a doorway or against a wall, both sides' neighbourhoods show.

@@ -48,6 +48,9 @@ public sealed class CampaignLevel
     public PlayerController Player { get; }
     public Camera Camera { get; }
 
+    /// <summary>What walks between rooms (the level's zombies), drawn only while their room can be seen.</summary>
+    public List<SceneObject> Movers { get; } = new();
+
     public static CampaignLevel Begin(World world, LevelSetting setting, char playerStart)
     {
         RenderSystem.Of(world).Settings.Apply(setting.Lighting);
@@ -69,11 +72,11 @@ public sealed class CampaignLevel
     }
 
     /// <summary>Places a prop at a layout position: culled with the rooms around it, and when <paramref name="block"/> is given, a solid that zombies walk around.</summary>
-    public SceneObject Prop(SceneObject prop, Vector3 at, float yaw = 0f, Vector3? block = null, Vector3? blockCenter = null)
+    public SceneObject Prop(SceneObject prop, Vector3 at, float yaw = 0f, Vector3? block = null, Vector3? blockCenter = null, bool moves = false)
     {
         prop.Transform.Position = at;
         prop.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
-        Statics.AddProp(prop, at);
+        Statics.AddProp(prop, at, moves);
         if (block is { } size)
         {
             Vector3 centre = blockCenter ?? new Vector3(0f, size.Y * 0.5f, 0f);
@@ -90,6 +93,7 @@ public sealed class CampaignLevel
     public void Finish()
     {
         World.GetSystem<NavigationSystem>()?.SetGrid(LevelNavigation.Build(Statics));
-        new SceneObject("Room Culling").AddComponent<RoomCulling>(c => c.statics = Statics);
+        StaticBatcher.Merge(Statics);
+        new SceneObject("Room Culling").AddComponent<RoomCulling>(c => { c.statics = Statics; c.movers = Movers; });
     }
 }

@@ -48,6 +48,7 @@ public static class LevelPopulation
     {
         SceneObject z = SceneObject.Instantiate(ZombieTemplates.ZombieA(variant), at, Rotation.Euler(0f, yaw, 0f));
         z.Name = name;
+        level.Movers.Add(z);
         return z.GetComponent<ZombieAController>()!;
     }
 
@@ -80,5 +81,5 @@ public static class LevelPopulation
     }
 
     public static SceneObject Blood(CampaignLevel level, Vector3 at, int seed) =>
-        level.Prop(Weather.BloodPool("Blood Pool", seed), at, seed * 47f % 360f);
+        level.Prop(Weather.BloodPool("Blood Pool", seed), at, seed * 47f % 360f, moves: true);
 }

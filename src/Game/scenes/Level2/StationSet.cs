@@ -95,7 +95,7 @@ public static class StationSet
             fuse.Transform.Position = at;
             StationProps.Fuse(fuse.Transform);
             fuse.AddComponent<Engine.Physics.BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.4f, 1.6f, 1.4f); c.Center = new Vector3(0f, 0.8f, 0f); });
-            level.Statics.AddProp(fuse, at);
+            level.Statics.AddProp(fuse, at, moves: true);
             return fuse;
         }).ToArray();
     }

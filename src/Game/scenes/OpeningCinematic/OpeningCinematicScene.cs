@@ -5,6 +5,7 @@ using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.LevelArt;
+using Gravenmoor.Game.Content.Levels;
 using Gravenmoor.Game.Content.Models;
 using Gravenmoor.Game.Content.Models.Zombies;
 using Gravenmoor.Game.Content.Sounds;
@@ -83,6 +84,7 @@ public static class OpeningCinematicScene
                 if (rng.NextDouble() < 0.35)
                 {
                     SceneObject tree = FarmProps.DeadTree(rng.Next());
+                    tree.Transform.SetParent(t);
                     tree.Transform.Position = new Vector3(side * (RoadHalfWidth + 5f + (float)rng.NextDouble() * 25f), 0f, z + (float)rng.NextDouble() * 9f);
                     tree.Transform.EulerAngles = new Vector3(0f, (float)rng.NextDouble() * 360f, 0f);
                 }
@@ -102,6 +104,8 @@ public static class OpeningCinematicScene
         ModelParts.Box(farm.Transform, "Yard Wall", LevelMaterials.FieldStone, new Vector3(-6f, 0.9f, -6f), new Vector3(14f, 1.8f, 0.8f));
         var window = ModelParts.Pivot(farm.Transform, "Window Glow", new Vector3(-2f, 1.6f, -4.2f));
         window.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.3f); l.Intensity = 0.9f; l.Range = 6f; });
+        StaticBatcher.MergeUnder(set, slab: 40f);
+        StaticBatcher.MergeUnder(farm, slab: 40f);
     }
 
     static void BuildFigure(Transform parent)
