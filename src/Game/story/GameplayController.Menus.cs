@@ -77,5 +77,12 @@ public sealed partial class GameplayController
         }
     }
 
+    /// <summary>The rating prompt's buttons: the prompt goes and the completion menu takes its place.</summary>
+    public void CloseRatingPrompt()
+    {
+        if (RatingPrompt is { } prompt && prompt.Exists()) prompt.SetActive(false);
+        Show(Hud?.levelCompletedMenu, true, "levelCompletedMenu");
+    }
+
     public void RateUsPage_Open() => StorePage.OpenRatingPage(SceneObject.World);
 }
