@@ -69,8 +69,6 @@ public sealed class MenuNavigator : Behaviour
     {
         Open.Remove(this);
         Open.Add(this);
-        if (!IsSelectable(selected)) Move(1);
-        ShowMark();
     }
 
     protected override void OnDisable() => Open.Remove(this);
@@ -78,6 +76,8 @@ public sealed class MenuNavigator : Behaviour
     protected override void Update()
     {
         if (Open.Count == 0 || Open[^1] != this) return;
+        // Chosen here rather than on enable: the buttons below are switched on after this menu.
+        if (!IsSelectable(selected)) Move(1);
         InputState input = SceneObject.World.Input;
         if (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.Tab)
             || input.GetPadButtonDown(PadButton.DPadDown) || input.GetPadButtonDown(PadButton.DPadRight)) Move(1);

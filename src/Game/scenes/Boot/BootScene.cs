@@ -15,6 +15,14 @@ public static class BootScene
 
     public static void Build(World world)
     {
+        BuildPersistentServices();
+        BuildTitleCard();
+        new SceneObject("Boot").AddComponent<BootSequence>(b => b.titleSeconds = 2.5f);
+    }
+
+    /// <summary>The game state and the scene-transition controller; a later copy of either removes itself, so any scene may build them.</summary>
+    public static void BuildPersistentServices()
+    {
         new SceneObject("GeneralManager").AddComponent<GeneralManager>(g =>
         {
             g.versionNumber = GameVersion.Number;
@@ -33,9 +41,6 @@ public static class BootScene
         fading.levelCompletedSound = SoundBank.MenuMusic;
         // Nothing plays at launch, so the first transition has no music to fade.
         fading.GetComponents<Engine.Audio.AudioSource>()[0].Volume = 0f;
-
-        BuildTitleCard();
-        new SceneObject("Boot").AddComponent<BootSequence>(b => b.titleSeconds = 2.5f);
     }
 
     static void BuildTitleCard()

@@ -37,10 +37,13 @@ public static class StoryHudTemplate
     public const float HintShowSeconds = 6f;
     static readonly Vector2 Wide = new(520, 96);
 
-    public static StoryHudParts Build()
+    public static StoryHudParts Build() => Build(HudTemplate.Build());
+
+    /// <summary>The controller and the menus over a HUD already built (a scene that builds its player first).</summary>
+    public static StoryHudParts Build(HudParts hud)
     {
-        HudParts hud = HudTemplate.Build();
-        Transform canvas = hud.Display.canvas?.Transform ?? throw new InvalidOperationException("the HUD has no Canvas");
+        // The display finds its objects when it wakes, after the build: take them from the HUD's own parts here.
+        Transform canvas = hud.Resume.Transform.Parent!.Parent!;
 
         var root = new SceneObject(ControllerName);
         root.AddComponent<AudioSource>();
@@ -51,8 +54,8 @@ public static class StoryHudTemplate
 
         BuildPauseMenu(hud, controller);
         NotesTextManager notes = BuildNotesMenus(hud, controller);
-        controller.toglVisualEffects = BuildSettingsMenu(hud, controller);
-        BuildGameOverMenu(hud, controller);
+        controller.toglVisualEffects = BuildSettingsMenu(canvas, controller);
+        BuildGameOverMenu(canvas, controller);
         SceneObject completed = BuildLevelCompletedMenu(canvas, hud, controller);
         SceneObject prompt = BuildRatingPrompt(ratingGroup.Transform, controller);
         Text hint = BuildHintLine(hud, canvas);
@@ -77,7 +80,7 @@ public static class StoryHudTemplate
     {
         hud.Pause.OnClick.AddPersistentListener(controller.PauseGameAndShowPauseMenu);
         hud.Resume.OnClick.AddPersistentListener(controller.ResumeTheGame);
-        Transform menu = hud.Display.pauseMenu!.Transform;
+        Transform menu = hud.Resume.Transform.Parent!;
         Button notes = Row(menu, "Notes Btn", 150, "یادداشت‌ها", controller.ShowNotesBtnsMenu);
         Button settings = Row(menu, "Settings Btn", 260, "تنظیمات", controller.ShowSettingsMenu);
         Button mainMenu = Row(menu, "Main Menu Btn", 370, "منوی اصلی", controller.GoToMainMenu);
@@ -92,10 +95,10 @@ public static class StoryHudTemplate
             int note = i;
             hud.NoteButtons[i].OnClick.AddPersistentListener(() => controller.ShowNotesTextMenu(note));
         }
-        Transform list = hud.Display.notesBtnsMenu!.Transform;
+        Transform list = hud.NoteButtons[0].Transform.Parent!;
         Navigate(list.SceneObject, hud.NotesBack, [.. hud.NoteButtons, hud.NotesBack]);
 
-        Transform textMenu = hud.Display.notesTextMenu!.Transform;
+        Transform textMenu = hud.NoteText.Transform.Parent!;
         // The HUD's single text line is not a note: it goes last, behind the ten pages.
         Transform spare = hud.NoteText.Transform;
         for (int i = 0; i < NoteTexts.All.Length; i++) BuildNotePage(textMenu, i, NoteTexts.All[i]);
@@ -119,9 +122,9 @@ public static class StoryHudTemplate
         english.SetActive(false);
     }
 
-    static Toggle BuildSettingsMenu(HudParts hud, GameplayController controller)
+    static Toggle BuildSettingsMenu(Transform canvas, GameplayController controller)
     {
-        Transform menu = hud.Display.settingsMenu!.Transform;
+        Transform menu = Named(canvas, "SettingsMenu");
         Toggle effects = UiFactory.PersianToggle("Visual Effects", menu, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 90), "جلوه‌های تصویری");
         effects.OnValueChanged.AddPersistentListener(_ => controller.ToggleVisualEffects());
         Button back = Row(menu, "Back Btn", 140, "بازگشت", controller.BackFromSettingsMenu);
@@ -129,9 +132,9 @@ public static class StoryHudTemplate
         return effects;
     }
 
-    static void BuildGameOverMenu(HudParts hud, GameplayController controller)
+    static void BuildGameOverMenu(Transform canvas, GameplayController controller)
     {
-        Transform menu = hud.Display.gameoverMenu!.Transform;
+        Transform menu = Named(canvas, "GameOver Menu");
         Button restart = Row(menu, "Restart Btn", 40, "شروع دوباره", controller.RestartTheGame);
         Button mainMenu = Row(menu, "Main Menu Btn", 150, "منوی اصلی", controller.GoToMainMenu);
         Navigate(menu.SceneObject, null, [restart, mainMenu]);
@@ -190,6 +193,9 @@ public static class StoryHudTemplate
         label.AddLabel("", 26, new UiColor(0.6f, 0.9f, 0.6f), TextAlignment.MiddleLeft);
         return label.AddComponent<FPSDisplay>();
     }
+
+    static Transform Named(Transform canvas, string name) =>
+        canvas.Find(name) ?? throw new InvalidOperationException($"the HUD has no \"{name}\"");
 
     static Button Row(Transform menu, string name, float y, string caption, Action onClick) =>
         UiFactory.PersianButton(name, menu, new Vector2(0.5f, 0.5f), new Vector2(0, y), Wide, caption, onClick);
