@@ -45,6 +45,7 @@ public static class StoryHudTemplate
         // The display finds its objects when it wakes, after the build: take them from the HUD's own parts here.
         Transform canvas = hud.Resume.Transform.Parent!.Parent!;
 
+        hud.Display.icons.door = Content.Textures.StorySprites.Door();
         var root = new SceneObject(ControllerName);
         root.AddComponent<AudioSource>();
         GameplayController controller = root.AddComponent<GameplayController>();
