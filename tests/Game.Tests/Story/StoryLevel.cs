@@ -68,7 +68,7 @@ sealed class StoryLevel : IDisposable
         Loop = new GameLoop(World);
         Loop.Start(setup.Index);
         Step(2);
-        if (Player == null) throw new InvalidOperationException("the level did not build: " + string.Join("\n", Log.Lines.Select(l => l.Message)));
+        if (Player == null || Log.Lines.Any(l => l.Message.StartsWith("Building scene", StringComparison.Ordinal))) throw new InvalidOperationException("the level did not build: " + string.Join("\n", Log.Lines.Select(l => l.Message)));
     }
 
     void BuildLevel(StoryLevelSetup setup)
