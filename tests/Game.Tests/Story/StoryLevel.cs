@@ -11,6 +11,7 @@ using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes;
 using Gravenmoor.Game.Scenes.Boot;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.Story;
@@ -48,13 +49,7 @@ sealed class StoryLevel : IDisposable
 
     public StoryLevel(StoryLevelSetup setup)
     {
-        World = new World();
-        World.Logger.AddSink(Log);
-        World.AddSystem(new PhysicsWorld());
-        AnimationSystem.Install(World);
-        World.AddSystem(new UiSystem(World));
-        World.AddSystem(new RenderSystem());
-        World.AddSystem(new AudioSystem());
+        World = GameWorld.Compose(new GameWorldOptions { Scenes = [], LogSinks = [Log] });
         setup.BeforeBuild?.Invoke(World);
         UIDisplayController.instance = null;
         GeneralManager.instance = null;
@@ -73,7 +68,7 @@ sealed class StoryLevel : IDisposable
 
     void BuildLevel(StoryLevelSetup setup)
     {
-        if (setup.WithServices) BootScene.BuildPersistentServices();
+        if (setup.WithServices) PersistentServicesTemplate.EnsureBuilt();
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
