@@ -8,6 +8,7 @@ using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Levels;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
+using Gravenmoor.Game.Scenes.Story;
 
 namespace Gravenmoor.Game.Scenes.Campaign;
 
@@ -23,19 +24,20 @@ public sealed record LevelSetting(LevelLayout Layout, LevelLook Look, LightingPr
 }
 
 /// <summary>
-/// The shared frame of every story level: the lighting, the layout's geometry, the HUD and the player at
+/// The shared frame of every story level: the lighting, the layout's geometry, the HUD with the level
+/// controller and its menus, and the player at
 /// the start marker (with the "Player_Position" marker the level controller places the player by), the
 /// props the level adds (culled with their room, blocking the way), and at the end the navigation grid and
 /// the room culler. Level code builds on it; it holds no rules.
 /// </summary>
 public sealed class CampaignLevel
 {
-    CampaignLevel(World world, LevelSetting setting, LevelStatics statics, HudParts hud, PlayerController player, Camera camera)
+    CampaignLevel(World world, LevelSetting setting, LevelStatics statics, StoryHudParts story, PlayerController player, Camera camera)
     {
         World = world;
         Setting = setting;
         Statics = statics;
-        Hud = hud;
+        Story = story;
         Player = player;
         Camera = camera;
     }
@@ -44,7 +46,9 @@ public sealed class CampaignLevel
     public LevelSetting Setting { get; }
     public LevelStatics Statics { get; }
     public LevelLayout Layout => Statics.Layout;
-    public HudParts Hud { get; }
+    /// <summary>The HUD, the level controller and the in-level menus.</summary>
+    public StoryHudParts Story { get; }
+    public HudParts Hud => Story.Hud;
     public PlayerController Player { get; }
     public Camera Camera { get; }
 
@@ -61,14 +65,15 @@ public sealed class CampaignLevel
         marker.Transform.Position = start;
         marker.Transform.EulerAngles = new Vector3(0f, setting.StartYaw, 0f);
 
-        HudParts hud = HudTemplate.Build();
-        PlayerController player = PlayerTemplate.Build(hud, setting.Player, start, setting.StartYaw);
+        StoryHudParts story = StoryHudTemplate.Build();
+        PlayerController player = PlayerTemplate.Build(story.Hud, setting.Player, start, setting.StartYaw);
+        StoryHudTemplate.WirePlayer(story, player);
         Camera camera = player.GetComponentInChildren<Camera>()!;
         camera.ClearColor = setting.Sky;
         camera.FarClip = setting.ViewDistance;
         // The player's own lights run on batteries: a power cut leaves them burning.
         foreach (Light own in player.GetComponentsInChildren<Light>()) own.AffectedByPreset = false;
-        return new CampaignLevel(world, setting, statics, hud, player, camera);
+        return new CampaignLevel(world, setting, statics, story, player, camera);
     }
 
     /// <summary>Places a prop at a layout position: culled with the rooms around it, and when <paramref name="block"/> is given, a solid that zombies walk around.</summary>

@@ -54,8 +54,9 @@ public static class Level1Scene
         };
         CampaignLevel level = CampaignLevel.Begin(world, setting, L.PlayerStart);
         Weather.Snowfall(level.Camera.Transform);
-        Level1Set.Dress(level);
-        Level1Cast.Place(level);
+        Level1Set.Doors doors = Level1Set.Dress(level);
+        Level1Cast.Cast cast = Level1Cast.Place(level);
+        Level1Story.Wire(level, doors, cast);
         level.Finish();
     }
 }

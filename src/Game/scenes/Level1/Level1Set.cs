@@ -6,6 +6,8 @@ using Gravenmoor.Game.Content.Levels;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Campaign;
 using Gravenmoor.Game.Scenes.Player;
+using Gravenmoor.Game.Content.Models;
+using Gravenmoor.Game.Story;
 using L = Gravenmoor.Game.Content.Levels.FarmLayout;
 
 namespace Gravenmoor.Game.Scenes.Level1;
@@ -14,6 +16,22 @@ namespace Gravenmoor.Game.Scenes.Level1;
 public static class Level1Set
 {
     public sealed record Doors(DoorParts Front, DoorParts Back, DoorParts Kitchen, DoorParts Bedroom, DoorParts Cellar, DoorParts Shed, DoorParts Gate);
+
+    public static readonly Texture FarmSignFace = SignPainter.Paint("Farm Sign", new Color(0.35f, 0.27f, 0.17f), new Color(0.85f, 0.82f, 0.75f), 256, 128,
+        "HAMID FARM", "KEEP OUT");
+
+    static readonly Material HaloGlow = new(ShaderKind.Additive, "Lamp Halo") { MainTexture = TextureGenerators.SoftDisc(64, "Halo"), Color = new Color(0.35f, 0.38f, 0.45f) };
+
+    // A cold lamp on the wall with the glow the snow makes around it, always turned to the eye.
+    static void YardLamp(CampaignLevel level, Vector3 at, float intensity, float range, bool flicker)
+    {
+        LevelPopulation.Lamp(at, new Color(0.7f, 0.75f, 0.9f), intensity, range, flicker);
+        var halo = new SceneObject("Lamp Halo");
+        halo.Transform.Position = at;
+        ModelParts.Flat(halo.Transform, "Glow", HaloGlow, Vector3.Zero, new Vector2(1.6f, 1.6f));
+        halo.AddComponent<Bilboard>(b => b.alignNotLook = true);
+        level.Statics.AddProp(halo, at, moves: true);
+    }
 
     public static Doors Dress(CampaignLevel level)
     {
@@ -26,14 +44,21 @@ public static class Level1Set
         foreach (Vector3 at in l.Markers(L.Bed)) level.Prop(FarmProps.Bed(), at, 0f, new Vector3(1.1f, 0.6f, 2f));
         foreach (Vector3 at in l.Markers(L.HayBale)) level.Prop(FarmProps.HayBale(), at, ++seed * 37f, new Vector3(1.2f, 1.4f, 0.8f));
         foreach (Vector3 at in l.Markers(L.Crate)) level.Prop(FarmProps.Crates(), at, ++seed * 23f, new Vector3(0.7f, 1.2f, 0.7f));
-        foreach (Vector3 at in l.Markers(L.Blood)) LevelPopulation.Blood(level, at, ++seed);
+        // The blood in the house is fresh and still seeps; the rest has dried.
+        foreach (Vector3 at in l.Markers(L.Blood))
+        {
+            SceneObject pool = LevelPopulation.Blood(level, at, ++seed);
+            if (level.Layout.Kind(l.TileAt(at).Col, l.TileAt(at).Row) == TileKind.Floor && at.X > 12f)
+                pool.AddComponent<Blood_Cutoff>(b => b.renderers = pool.GetComponentsInChildren<MeshRenderer>().ToArray());
+        }
+        level.Prop(StreetProps.Sign(FarmSignFace, 1.8f, 0.9f, 1f), l.Marker(L.Sign), 200f, new Vector3(1.8f, 0.3f, 0.2f));
 
         // The shed: the pistol on the workbench under a guttering lantern, so the first thing the light finds is the gun.
         Vector3 bench = l.Marker(L.Pistol);
         level.Prop(FarmProps.Workbench(), bench, 90f, new Vector3(1.8f, 0.9f, 0.8f));
         SceneObject lantern = level.Prop(FarmProps.Lantern(), bench + new Vector3(0f, 0.9f, 0.6f));
         lantern.AddComponent<LightFlicker>();
-        PickupTemplates.WorldGun(GunTuning.Of("M9"), bench + new Vector3(0.1f, 0.93f, -0.2f), 100f, loaded: 12, carried: 24);
+        PickupTemplates.WorldGun(GunTuning.Of("M9"), bench + new Vector3(-0.25f, 0.93f, -0.2f), 100f, loaded: 12, carried: 24);
         foreach (Vector3 at in l.Markers(L.Ammo)) PickupTemplates.AmmoBox(at);
         foreach (Vector3 at in l.Markers(L.Medicine)) PickupTemplates.MedicineKit(at);
         PickupTemplates.MapPiece(0, l.Marker(L.MapPiece1));
@@ -44,8 +69,8 @@ public static class Level1Set
         SceneObject kitchenLamp = level.Prop(FarmProps.Lantern(0.7f), l.Marker(L.Table) + new Vector3(0.3f, 0.82f, 0f));
         kitchenLamp.AddComponent<LightFlicker>(f => f.DropInterval = 1.2f);
         // A cold light over the barn's door and one in the yard by the gate.
-        LevelPopulation.Lamp(l.Center(7, 33) + new Vector3(0f, 2.6f, -0.6f), new Color(0.7f, 0.75f, 0.9f), 0.8f, 9f, flicker: true);
-        LevelPopulation.Lamp(l.Center(30, 1) + new Vector3(0f, 2.6f, -0.2f), new Color(0.75f, 0.8f, 0.95f), 0.9f, 10f);
+        YardLamp(level, l.Center(7, 33) + new Vector3(0f, 2.6f, -0.6f), 0.8f, 9f, flicker: true);
+        YardLamp(level, l.Center(30, 1) + new Vector3(0f, 2.6f, -0.2f), 0.9f, 10f, flicker: false);
 
         return new Doors(
             Front: DoorModel.Build(level.Statics, L.FrontDoor, "Front Door", LevelMaterials.BarnBoards),
