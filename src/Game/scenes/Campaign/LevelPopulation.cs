@@ -44,6 +44,27 @@ public static class LevelPopulation
         return zombie;
     }
 
+    /// <summary>
+    /// A zombie that waits blind where it stands until <see cref="Wake"/>: scripted scares keep their dead
+    /// in the scene rather than switched off, so each has all its parts from the first frame.
+    /// </summary>
+    public static ZombieAController Sleeper(CampaignLevel level, int variant, Vector3 at, float yaw, string name)
+    {
+        ZombieAController zombie = Lurker(level, variant, at, yaw, name);
+        zombie.maxViewDistance = 0f;
+        return zombie;
+    }
+
+    /// <summary>Wakes a sleeper: it knows where the player is and comes at once, and sees <paramref name="sight"/> metres around it from now on.</summary>
+    public static void Wake(ZombieAController zombie, float sight)
+    {
+        if (!zombie.Exists() || zombie.healthManager is { isAlive: false }) return;
+        zombie.fov = 360f;
+        zombie.maxViewDistance = sight;
+        zombie.isAware = true;
+        zombie.currentState = ZombieAController.CurrentState.Chasing;
+    }
+
     static ZombieAController Walker(CampaignLevel level, int variant, Vector3 at, float yaw, string name)
     {
         SceneObject z = SceneObject.Instantiate(ZombieTemplates.ZombieA(variant), at, Rotation.Euler(0f, yaw, 0f));

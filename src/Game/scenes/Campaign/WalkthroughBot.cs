@@ -90,7 +90,8 @@ public sealed class WalkthroughBot : Behaviour
         switch (step)
         {
             case GoTo go:
-                if (Walk(input, go.Target, go.Within)) Next();
+                // A dead player walks nowhere: the route goes on to what comes after.
+                if (!player.isAlive || Walk(input, go.Target, go.Within)) Next();
                 break;
             case UseAt use:
                 if (use.Done()) { Next(); break; }

@@ -4,6 +4,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.LevelArt;
 using Gravenmoor.Game.Content.Levels;
+using Gravenmoor.Game.Content.Text;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Scenes.Campaign;
@@ -55,6 +56,14 @@ public static class Level1_2Scene
         Weather.Snowfall(level.Camera.Transform, rate: 320f);
         RoadSet.Dress(level);
         ZombieAController[] horde = RoadSet.Horde(level);
+        LevelStory.Hint(level, "Arrival Hint", LevelHints.RoadArrival, delay: 2);
+        // The ambush: crossing the line wakes every walker of the road at once, ahead and behind.
+        Vector3 line = layout.Marker(L.AmbushLine);
+        LevelStory.Volume("Ambush Line", new Vector3(layout.Size.X * 0.5f, 0f, line.Z), new Vector3(layout.Size.X, 3f, 1.5f), () =>
+        {
+            // They were waiting for the player: they see the whole road and come running.
+            foreach (ZombieAController z in horde) LevelPopulation.Wake(z, sight: 80f);
+        });
         level.Finish();
         return new Road(level, horde, layout.Marker(L.AmbushLine));
     }

@@ -78,12 +78,8 @@ public static class RoadSet
         Vector3 start = level.Layout.Marker(L.PlayerStart);
         foreach (Vector3 at in level.Layout.Markers(L.Horde))
         {
-            ZombieAController z = LevelPopulation.Lurker(level, i, at, CampaignLevel.YawToward(at, start), $"Horde Walker {++i}");
-            // They are waiting for the player: they see the whole road and come running.
-            z.fov = 360f;
-            z.maxViewDistance = 80f;
+            ZombieAController z = LevelPopulation.Sleeper(level, i, at, CampaignLevel.YawToward(at, start), $"Horde Walker {++i}");
             z.chaseSpeed = 3.2f + (i % 3) * 0.3f;
-            z.SceneObject.SetActive(false);
             horde.Add(z);
         }
         return horde.ToArray();
