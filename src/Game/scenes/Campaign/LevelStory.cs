@@ -107,9 +107,18 @@ public static class LevelStory
         });
     }
 
-    /// <summary>The level's end: opening <paramref name="exit"/> completes the level (stores progress, shows the completion menu).</summary>
+    /// <summary>
+    /// The level's end: opening <paramref name="exit"/> completes the level (stores progress, shows the
+    /// completion menu) and stops the game's clock, so nothing still hunting the player can hurt them in
+    /// the menu after the progress is stored.
+    /// </summary>
     public static void CompleteOnOpen(DoorController exit) =>
-        exit.onOpenActiveObjs = [.. exit.onOpenActiveObjs, WhenSwitchedOn("Level End", () => GameplayController.instance?.LevelCompleted())];
+        exit.onOpenActiveObjs = [.. exit.onOpenActiveObjs, WhenSwitchedOn("Level End", () =>
+        {
+            if (!GameplayController.instance.Exists()) return;
+            GameplayController.instance!.LevelCompleted();
+            Engine.Timing.Time.TimeScale = 0f;
+        })];
 
     /// <summary>A door straight into the next scene: it carries health and rounds over to <paramref name="levelOfNextScene"/> and loads <paramref name="scene"/>.</summary>
     public static void LeadsTo(DoorController exit, int scene, int levelOfNextScene)

@@ -61,6 +61,7 @@ public static class Level2Scene
         var player = new PlayerSetup { StartingGun = 0, MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.ExitDoor) };
         CampaignLevel level = CampaignLevel.Begin(world, new LevelSetting(layout, Look, Night, player) { Sky = Sky, ViewDistance = 40f }, L.PlayerStart);
         StationSet.Station station = StationSet.Dress(level);
+        Level2Story.Wire(station);
         level.Finish();
         return station;
     }

@@ -7,6 +7,10 @@ using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Campaign;
 using Gravenmoor.Game.Scenes.Player;
+using Gravenmoor.Game.Scenes.Story;
+using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Story;
+using Gravenmoor.Engine.Physics;
 using L = Gravenmoor.Game.Content.Levels.StationLayout;
 
 namespace Gravenmoor.Game.Scenes.Level2;
@@ -17,7 +21,7 @@ public static class StationSet
     public sealed record Doors(DoorParts Entrance, DoorParts TurbineHall, DoorParts Storage, DoorParts EngineRoom, DoorParts Workshop,
                                DoorParts ControlRoom, DoorParts Fuses, DoorParts North, DoorParts Exit);
 
-    public sealed record EngineRoom(SceneObject Lever, SceneObject Handle, MeshRenderer Led, SceneObject FirstWheel, SceneObject SecondWheel,
+    public sealed record EngineRoom(SceneObject Lever, SceneObject Handle, MeshRenderer Led, SceneObject FirstValveObject, SceneObject SecondValveObject,
                                     Vector3 FirstValve, Vector3 SecondValve);
 
     public sealed record Station(CampaignLevel Level, Doors Door, EngineRoom Engine, SceneObject[] Fuses, ZombieAController[] Zombies,
@@ -73,17 +77,36 @@ public static class StationSet
             Exit: Door(L.ExitDoor, "Station Yard Door", LevelMaterials.GreenPaint));
     }
 
+    // The lever on its panel with the two valve wheels as its first two children, as the engine room's objective wants them.
     static EngineRoom BuildEngineRoom(CampaignLevel level)
     {
         LevelLayout l = level.Layout;
+        Vector3 at = l.Marker(L.Lever) + new Vector3(0f, 0f, 0.2f);
+        var lever = new SceneObject(EngineRoomTemplate.ObjectiveName);
+        lever.Transform.Position = at;
+        lever.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.6f, 2f, 2.4f); c.Center = new Vector3(0f, 1f, -1f); });
+        SceneObject first = Valve(level, lever.Transform, "Valve A", l.Marker(L.FirstValve));
+        SceneObject second = Valve(level, lever.Transform, "Valve B", l.Marker(L.SecondValve));
         var (panel, handle, led) = StationProps.LeverPanel();
-        level.Prop(panel, l.Marker(L.Lever) + new Vector3(0f, 0f, 0.2f), 0f, new Vector3(1.2f, 1.8f, 0.5f));
-        var (stand1, wheel1) = StationProps.ValveStand();
-        var (stand2, wheel2) = StationProps.ValveStand();
-        Vector3 first = l.Marker(L.FirstValve), second = l.Marker(L.SecondValve);
-        level.Prop(stand1, first, 0f, new Vector3(0.4f, 1.3f, 1.6f));
-        level.Prop(stand2, second, 0f, new Vector3(0.4f, 1.3f, 1.6f));
-        return new EngineRoom(panel, handle, led, wheel1, wheel2, first, second);
+        level.Prop(panel, at, 0f, new Vector3(1.2f, 1.8f, 0.5f), moves: true);
+        panel.Transform.SetParent(lever.Transform);
+        return new EngineRoom(lever, handle, led, first, second, first.Transform.Position, second.Transform.Position);
+    }
+
+    static SceneObject Valve(CampaignLevel level, Transform lever, string name, Vector3 at)
+    {
+        var valve = new SceneObject(name, lever);
+        valve.Transform.Position = at;
+        valve.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.8f, 2f, 2.6f); c.Center = new Vector3(0f, 1f, 0f); });
+        var (stand, wheel) = StationProps.ValveStand();
+        level.Prop(stand, at, 0f, new Vector3(0.4f, 1.3f, 1.6f), moves: true);
+        stand.Transform.SetParent(valve.Transform);
+        valve.AddComponent<Level2Objective2_2ToDo>(t =>
+        {
+            t.steeringWheel = wheel;
+            t.rotationSFX = [SoundBank.ValveSqueak];
+        });
+        return valve;
     }
 
     static SceneObject[] Fuses(CampaignLevel level)
@@ -115,12 +138,10 @@ public static class StationSet
         return zombies.ToArray();
     }
 
-    /// <summary>The dead the returning light wakes in the control room; switched off until then.</summary>
+    /// <summary>The dead standing blind in the dark control room; the returning light wakes them.</summary>
     static ZombieAController[] PowerZombies(CampaignLevel level) =>
         level.Layout.Markers(L.PowerZombie).Select((at, i) =>
         {
-            ZombieAController z = LevelPopulation.Lurker(level, i + 5, at, 270f, $"Control Room Walker {i + 1}");
-            z.SceneObject.SetActive(false);
-            return z;
+            return LevelPopulation.Sleeper(level, i + 5, at, 270f, $"Control Room Walker {i + 1}");
         }).ToArray();
 }
