@@ -9,6 +9,7 @@ using Gravenmoor.Game.Content.Levels;
 using Gravenmoor.Game.Content.Models;
 using Gravenmoor.Game.Content.Models.Zombies;
 using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Level1_2;
 
 namespace Gravenmoor.Game.Scenes.OpeningCinematic;
@@ -34,7 +35,14 @@ public static class OpeningCinematicScene
     /// <summary>What the film's wiring needs: its animator, its camera and the soundtrack's source.</summary>
     public sealed record FilmSet(SceneObject Root, Animator Animator, Camera Camera, AudioSource Soundtrack);
 
-    public static void Build(World world) => BuildSet(world);
+    public const string SkipButtonName = "Skip Btn";
+
+    /// <summary>The film with its subtitles and its skip button; at its end (or skipped) the farm loads.</summary>
+    public static void Build(World world)
+    {
+        FilmSet set = BuildSet(world);
+        SubtitledPlayer.Build(set, OpeningFilm.Length, ScenesBuildNumber.firstStoryLevel_Num);
+    }
 
     public static FilmSet BuildSet(World world)
     {
@@ -54,7 +62,8 @@ public static class OpeningCinematicScene
         var controller = new AnimatorController("Opening Film");
         controller.BaseLayer.AddState("Film", OpeningFilm.Build());
         Animator animator = root.AddComponent<Animator>(a => a.RuntimeController = controller);
-        AudioSource soundtrack = root.AddComponent<AudioSource>(a =>
+        // The soundtrack has its own object, so a skip can silence it while the picture fades.
+        AudioSource soundtrack = new SceneObject("Soundtrack", root.Transform).AddComponent<AudioSource>(a =>
         {
             a.Clip = FilmSoundtrack.Opening(OpeningFilm.Length, OpeningFilm.BrakeAt, OpeningFilm.StopAt, OpeningFilm.ImpactAt, OpeningFilm.AftermathAt);
             a.PlayOnAwake = true;
