@@ -1,10 +1,7 @@
 using Gravenmoor.Engine.Core;
-using Gravenmoor.Engine.Input;
-using Gravenmoor.Game.Content.Levels;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
-using Gravenmoor.Game.Scenes.Campaign;
-using Gravenmoor.Game.Scenes.Story;
+using Gravenmoor.Game.Scenes.Level1_2;
 using Xunit.Abstractions;
 
 namespace Gravenmoor.Game.Tests.Campaign;
@@ -28,14 +25,7 @@ public class Level1_2WalkthroughTests(ITestOutputHelper output)
         Assert.Equal((9, 14), (m9.bulletsInLoadedMagz, m9.currentAmmoCarried));
         float startZ = player.Transform.Position.Z;
 
-        var road = RoadLayout.Layout;
-        run.Drive([
-            // The legs walk by themselves; the player only steers, around the wrecks and toward the town.
-            new GoTo("past the wrecks", road.Center(8, 41), 1f),
-            new GoTo("toward the town", road.Center(8, 3), 1f) { Limit = 120f },
-            new HoldUntil("walk and fight until the end", () => SceneObject.Find(StoryHudTemplate.LevelCompletedMenuName) is { ActiveInHierarchy: true }) { Limit = 240f },
-            new PressPad("next level", PadButton.A),
-        ]);
+        run.Drive([.. Level1_2Route.Steps()]);
         bool walkedForward = false;
         run.RunUntil(() =>
         {

@@ -94,9 +94,14 @@ public sealed class CampaignLevel
     /// <summary>The heading in degrees that looks from <paramref name="from"/> toward <paramref name="to"/>.</summary>
     public static float YawToward(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
 
-    /// <summary>Bakes the navigation grid from the layout and the props, and starts culling the rooms out of sight.</summary>
-    public void Finish()
+    /// <summary>
+    /// Bakes the navigation grid from the layout and the props, and starts culling the rooms out of sight.
+    /// With the setting "WalkthroughBot" = 1 the bot plays <paramref name="route"/> (screenshots, frame rates).
+    /// </summary>
+    public void Finish(IReadOnlyList<BotStep> route)
     {
+        if (World.Settings.GetInt(WalkthroughBot.SettingKey) == 1)
+            new SceneObject("Walkthrough Bot").AddComponent<WalkthroughBot>(b => { b.route = route.ToList(); b.player = Player; });
         World.GetSystem<NavigationSystem>()?.SetGrid(LevelNavigation.Build(Statics));
         StaticBatcher.Merge(Statics);
         new SceneObject("Room Culling").AddComponent<RoomCulling>(c => { c.statics = Statics; c.movers = Movers; });

@@ -30,6 +30,9 @@ public sealed record HoldUntil(string Name, Func<bool> Done) : BotStep(Name);
 /// <summary>Press a pad button once (the pad's A presses the marked menu button, B goes back).</summary>
 public sealed record PressPad(string Name, PadButton Button) : BotStep(Name);
 
+/// <summary>Press a pad button once if <see cref="When"/> holds, else go on.</summary>
+public sealed record PressIf(string Name, PadButton Button, Func<bool> When) : BotStep(Name);
+
 /// <summary>
 /// Plays a level like a player with a gamepad: it writes the same input snapshot the devices fill — the
 /// move and look axes, the pad's fire, use and reload buttons — for the coming frame, and never touches the
@@ -83,6 +86,12 @@ public sealed class WalkthroughBot : Behaviour
         if (step is PressPad press)
         {
             input.SetPadButton(press.Button, true);
+            Next();
+            return;
+        }
+        if (step is PressIf pressIf)
+        {
+            if (pressIf.When()) input.SetPadButton(pressIf.Button, true);
             Next();
             return;
         }

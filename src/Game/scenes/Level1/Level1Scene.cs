@@ -57,6 +57,6 @@ public static class Level1Scene
         Level1Set.Doors doors = Level1Set.Dress(level);
         Level1Cast.Cast cast = Level1Cast.Place(level);
         Level1Story.Wire(level, doors, cast);
-        level.Finish();
+        level.Finish(Level1Route.Steps());
     }
 }

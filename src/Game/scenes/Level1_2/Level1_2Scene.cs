@@ -64,7 +64,7 @@ public static class Level1_2Scene
             // They were waiting for the player: they see the whole road and come running.
             foreach (ZombieAController z in horde) LevelPopulation.Wake(z, sight: 80f);
         });
-        level.Finish();
+        level.Finish(Level1_2Route.Steps());
         return new Road(level, horde, layout.Marker(L.AmbushLine));
     }
 }

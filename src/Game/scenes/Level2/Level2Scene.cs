@@ -62,7 +62,7 @@ public static class Level2Scene
         CampaignLevel level = CampaignLevel.Begin(world, new LevelSetting(layout, Look, Night, player) { Sky = Sky, ViewDistance = 40f }, L.PlayerStart);
         StationSet.Station station = StationSet.Dress(level);
         Level2Story.Wire(station);
-        level.Finish();
+        level.Finish(Level2Route.Steps());
         return station;
     }
 }
