@@ -1,6 +1,10 @@
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Game.Content.Levels;
+using Gravenmoor.Game.Content.Text;
 using Gravenmoor.Game.Core;
+using Gravenmoor.Game.Story;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes.Campaign;
 using Gravenmoor.Game.Scenes.Level1;
 using Xunit.Abstractions;
 
@@ -39,4 +43,23 @@ public class Level1WalkthroughTests(ITestOutputHelper output)
         // The road counts as the first level: continuing from the menu still starts at the farm.
         Assert.Equal(1, run.World.Settings.GetInt(GeneralManager.WhichLevelAreWeKey));
     }
+
+    [Fact]
+    public void The_locked_front_door_rattles_stays_shut_and_tells_the_player_to_try_the_back()
+    {
+        using var run = new CampaignRun(ScenesBuildNumber.firstStoryLevel_Num);
+        var f = FarmLayout.Layout;
+        var (c, r) = f.DoorTile(FarmLayout.FrontDoor);
+        var door = run.Find<DoorController>("Front Door");
+        bool rattled = false;
+        run.Drive([
+            new GoTo("to the front door", f.Center(c, r + 1)),
+            new UseAt("try it", f.Center(c, r) + new System.Numerics.Vector3(0f, 1.2f, 0f), () => rattled && HintShown(LevelHints.FrontDoorLocked)),
+        ]);
+        run.RunUntil(() => { rattled |= door.audioSource!.IsPlaying; return run.Bot!.finished; }, 60f, output);
+        Assert.False(door.doorOpened);
+    }
+
+    static bool HintShown(string hint) =>
+        SceneObject.Find("Hint Text")?.GetComponent<Gravenmoor.Engine.UI.Text>() is { } t && t.Value == PersianText.Shape(hint);
 }

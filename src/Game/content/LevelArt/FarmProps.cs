@@ -93,6 +93,20 @@ public static class FarmProps
         return lantern;
     }
 
+    /// <summary>The yard's well: a ring of field stone, two posts and the beam its rope hangs from.</summary>
+    public static SceneObject Well()
+    {
+        var well = new SceneObject("Well");
+        ModelParts.Tube(well.Transform, "Ring", LevelMaterials.FieldStone, new Vector3(0f, 0.4f, 0f), 0.75f, 0.8f, new Vector3(-90f, 0f, 0f));
+        ModelParts.Tube(well.Transform, "Shaft", LevelMaterials.Glow("Well Dark", new Color(0.01f, 0.01f, 0.012f)), new Vector3(0f, 0.41f, 0f), 0.62f, 0.8f, new Vector3(-90f, 0f, 0f));
+        foreach (float x in new[] { -0.7f, 0.7f })
+            ModelParts.Box(well.Transform, "Post", LevelMaterials.BarnBoards, new Vector3(x, 1.1f, 0f), new Vector3(0.1f, 1.4f, 0.1f));
+        ModelParts.Box(well.Transform, "Beam", LevelMaterials.BarnBoards, new Vector3(0f, 1.8f, 0f), new Vector3(1.6f, 0.12f, 0.12f));
+        ModelParts.Box(well.Transform, "Rope", LevelMaterials.Bark, new Vector3(0f, 1.2f, 0f), new Vector3(0.025f, 1.2f, 0.025f));
+        ModelParts.Box(well.Transform, "Snow Cap", LevelMaterials.Snow, new Vector3(0f, 1.88f, 0f), new Vector3(1.62f, 0.05f, 0.16f));
+        return well;
+    }
+
     /// <summary>The gate key on a loop of twine.</summary>
     public static SceneObject Key(Transform parent)
     {

@@ -6,6 +6,8 @@ public static class LevelHints
     // Level 1, the farm.
     public const string FarmArrival = "چراغ‌های خانه خاموش است. کسی جواب نمی‌دهد.";
     public const string FrontDoorLocked = "در از داخل قفل است. شاید در پشتی باز باشد.";
+    public const string CellarDoorLocked = "قفل است. از پشت در صدای خراشیدن می‌آید.";
+    public const string WellKey = "کلیدی به طناب چاه گره خورده. کلید زیرزمین.";
     public const string GateLocked = "دروازه زنجیر شده. کلیدش باید پیش حمید باشد.";
     public const string KeyTaken = "کلید دروازه. هنوز از دست حمید گرم است.";
 

@@ -8,7 +8,7 @@ using L = Gravenmoor.Game.Content.Levels.FarmLayout;
 
 namespace Gravenmoor.Game.Scenes.Level1;
 
-/// <summary>The way through the farm a first-time player finds: the shed and the pistol, the house, the cellar and its key, the barn, the gate.</summary>
+/// <summary>The way through the farm a first-time player finds: the shed and the pistol, the well, the house, the cellar and its key, the barn, the gate.</summary>
 public static class Level1Route
 {
     public static List<BotStep> Steps()
@@ -23,6 +23,7 @@ public static class Level1Route
             .. Note("Hamid's first note", f.Marker(L.FirstNote)),
             new GoTo("the rounds", f.Marker(L.Ammo), 0.4f),
             .. Take("the first map piece", "Map Piece 1", f.Marker(L.MapPiece1)),
+            .. Take("the cellar key on the well's rope", "Cellar Key", f.Marker(L.Well) + new Vector3(0f, 0f, -1.6f)),
             .. Door(f, "Back Door", L.BackDoor, 22, 11),
             .. Take("the second map piece", "Map Piece 2", f.Marker(L.MapPiece2)),
             .. Door(f, "Bedroom Door", L.BedroomDoor, 13, 17),
