@@ -94,9 +94,9 @@ public sealed class StorySystemsWalkthrough : Behaviour
     void Tap(string name, Key key) => steps.Add((name, () =>
     {
         // Down for two frames, then up: one press as the keyboard gives it.
-        if (tapFrames == 0) { tapped = key; SceneObject.World.Input.SetKey(key, true); }
+        if (tapFrames == 0) { tapped = key; SceneObject.World.Input.ScriptKey(key, true); }
         tapFrames++;
-        if (tapFrames == 3) SceneObject.World.Input.SetKey(tapped, false);
+        if (tapFrames == 3) SceneObject.World.Input.ScriptKey(tapped, false);
         if (tapFrames < 5) return false;
         tapFrames = 0;
         return true;
@@ -126,12 +126,13 @@ public sealed class StorySystemsWalkthrough : Behaviour
             Release();
             step++;
             stepClock = 0f;
+            if (step < steps.Count && steps[step].name != steps[step - 1].name && steps[step].name.Length > 0) Log.Info($"Walkthrough: {steps[step].name}");
         }
     }
 
     void Release()
     {
-        SceneObject.World.Input.SetKey(Key.W, false);
+        SceneObject.World.Input.ScriptKey(Key.W, false);
         SceneObject.World.Input.SetVirtualAxis("Mouse X", 0f);
     }
 
@@ -153,12 +154,12 @@ public sealed class StorySystemsWalkthrough : Behaviour
         var flat = new Vector2(target.X - at.X, target.Z - at.Z);
         if (flat.Length() < Arrive)
         {
-            SceneObject.World.Input.SetKey(Key.W, false);
+            SceneObject.World.Input.ScriptKey(Key.W, false);
             return true;
         }
         float heading = MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI;
         float off = TurnTowards(heading);
-        SceneObject.World.Input.SetKey(Key.W, off < WalkCone);
+        SceneObject.World.Input.ScriptKey(Key.W, off < WalkCone);
         return false;
     }
 
