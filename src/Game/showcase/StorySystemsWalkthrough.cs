@@ -16,6 +16,8 @@ namespace Gravenmoor.Game.Showcase;
 public sealed class StorySystemsWalkthrough : Behaviour
 {
     public const float StepTimeout = 20f;
+    /// <summary>A setting naming a step: the game quits when that step is done (for screenshots of one moment).</summary>
+    public const string QuitAfterKey = "Walkthrough_QuitAfter";
     const float Arrive = 0.3f, FacingTolerance = 2f, WalkCone = 25f, MaxTurnPerFrame = 10f;
 
     public PlayerController? player;
@@ -51,6 +53,7 @@ public sealed class StorySystemsWalkthrough : Behaviour
         Tap("translate it", Key.Enter);
         Wait("read the translation", 1f);
         Tap("back to play", Key.Escape);
+        Wait("read the power hint", 1.5f);
         // Round the table, which stands between the note and the doors.
         Walk("to the locked door", new Vector3(0.9f, 0f, -6.75f), new Vector3(0.9f, 0f, 4f), new Vector3(3f, 0f, 6.6f));
         Face("the locked door", 0f);
@@ -124,7 +127,10 @@ public sealed class StorySystemsWalkthrough : Behaviour
         {
             if (stepClock > StepTimeout) Log.Warning($"Walkthrough: step {step} ({steps[step].name}) timed out at {player!.Transform.Position}");
             Release();
+            string done = steps[step].name;
             step++;
+            if (done.Length > 0 && done == SceneObject.World.Settings.GetString(QuitAfterKey) && (step == steps.Count || steps[step].name != done))
+                SceneObject.World.Platform.Quit();
             stepClock = 0f;
             if (step < steps.Count && steps[step].name != steps[step - 1].name && steps[step].name.Length > 0) Log.Info($"Walkthrough: {steps[step].name}");
         }
