@@ -160,9 +160,14 @@ public class ObjectiveTests
         var (level, box) = PowerBoxLevel(openable: true);
         using var _ = level;
         Camera main = Camera.Main!;
+        // The gun in hand and the flashlight must not hang in front of the close-up; a light already off stays off.
+        MeshRenderer gun = main.GetComponentsInChildren<MeshRenderer>().First();
+        Light flashlight = main.GetComponentsInChildren<Light>().First(), handLight = main.GetComponentsInChildren<Light>().Last();
+        handLight.Enabled = false;
         level.Use();
         Assert.True(box.powerBoxCamera!.ActiveSelf);
         Assert.False(main.Enabled);
+        Assert.False(gun.Enabled || flashlight.Enabled);
         Assert.False(level.Shown(level.Hud.canvas_MobileControl));
         Assert.False(box.powerboxDoor!.IsKinematic);
         level.StepSeconds(1.9f);
@@ -187,6 +192,8 @@ public class ObjectiveTests
 
         level.StepSeconds(2.1f);
         Assert.True(main.Enabled);
+        Assert.True(gun.Enabled && flashlight.Enabled);
+        Assert.False(handLight.Enabled);
         Assert.True(level.Shown(level.Hud.canvas_MobileControl));
         Assert.Null(SceneObject.Find(PowerBoxTemplate.ObjectiveName));
     }

@@ -59,7 +59,7 @@ public static class StoryHudTemplate
         BuildGameOverMenu(canvas, controller);
         SceneObject completed = BuildLevelCompletedMenu(canvas, hud, controller);
         SceneObject prompt = BuildRatingPrompt(ratingGroup.Transform, controller);
-        Text hint = BuildHintLine(hud, canvas);
+        Text hint = BuildHintLine(hud);
 
         return new StoryHudParts(hud, controller, quality, fps, notes, hint, completed, prompt);
     }
@@ -169,9 +169,12 @@ public static class StoryHudTemplate
         return prompt;
     }
 
-    static Text BuildHintLine(HudParts hud, Transform canvas)
+    static Text BuildHintLine(HudParts hud)
     {
-        SceneObject line = UiFactory.Place("Hint Line", canvas, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 90));
+        // On the overlay beneath the menus' canvas: a hint that comes up while a note or the pause menu is open waits behind it.
+        Transform overlay = hud.HealthBar.Transform;
+        while (overlay.Parent != null) overlay = overlay.Parent;
+        SceneObject line = UiFactory.Place("Hint Line", overlay, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 90));
         FadeGroup group = line.AddComponent<FadeGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
         line.AddImage(new UiColor(0f, 0f, 0f, 0.6f));
         Text text = UiFactory.Stretch("Hint Text", line.Transform, 20, 0, 20, 0).AddLabel("", 38, UiFactory.Bone);
