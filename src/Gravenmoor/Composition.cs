@@ -3,6 +3,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Logging;
 using Gravenmoor.Engine.Settings;
+using Gravenmoor.Game.Online;
 using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor;
@@ -26,36 +27,44 @@ sealed class GameSession : IDisposable
         string dataDir = Usable("--data-dir", o.DataDir ?? DataFolder.Default(), DataFolder.Ensure);
         FileLogSink? file = o.LogFile != null ? Usable("--log", o.LogFile, p => new FileLogSink(p)) : null;
         if (file != null) sinks.Add(file);
+        // Every path is checked before the server starts, so a bad one stops the start with its line alone.
+        WavFileSink? wav = o.RecordAudio != null ? Usable("--record-audio", o.RecordAudio, p => new WavFileSink(p)) : null;
 
         // The store reports a damaged file while it opens, before the world (and its logger) exists.
         var bootLog = new Logger();
         foreach (ILogSink s in sinks) bootLog.AddSink(s);
         SettingsStore settings = SettingsStore.Open(Path.Combine(dataDir, "settings.json"), bootLog);
 
+        // A hosted server comes from the command line, else from the settings; otherwise the embedded one.
+        string? hosted = o.ServerUrl ?? NonEmpty(settings.GetString(OnlineSystem.ServerUrlKey));
+        LocalServer server = LocalServer.Start(hosted, dataDir, bootLog);
+
         ulong seed = o.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        World world = GameWorld.Compose(new GameWorldOptions { Settings = settings, Seed = seed, LogSinks = sinks, Showcase = o.Showcase });
-        var session = new GameSession(world);
+        World world = GameWorld.Compose(new GameWorldOptions
+        {
+            Settings = settings, Seed = seed, LogSinks = sinks, Showcase = o.Showcase, HostLink = server.BaseUrl,
+        });
+        var session = new GameSession(world) { Server = server };
+        session.owned.Add(server);
         if (file != null) session.owned.Add(file);
         world.Logger.Info($"seed {seed}, data folder {dataDir}");
 
-        session.AddAudio(o.Headless, o.RecordAudio);
-
-        session.Server = LocalServer.Start(o.ServerUrl, dataDir, world.Logger);
-        session.owned.Add(session.Server);
+        session.AddAudio(o.Headless, wav);
 
         world.Scenes.SceneLoaded += scene => world.Logger.Info($"scene loaded: {scene.Name} ({scene.BuildIndex})");
         return session;
     }
 
-    void AddAudio(bool headless, string? recordPath)
+    static string? NonEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
+
+    void AddAudio(bool headless, WavFileSink? wav)
     {
         var audio = World.Require<AudioSystem>();
         // Headless runs open no device: they are for CI, where there is no sound card.
         var output = headless ? null : RaylibAudioOutput.TryOpen(World.Logger);
         if (output != null) { audio.AddSink(output); owned.Add(output); }
-        if (recordPath != null)
+        if (wav != null)
         {
-            var wav = Usable("--record-audio", recordPath, p => new WavFileSink(p));
             audio.AddSink(wav);
             owned.Add(wav);
         }
