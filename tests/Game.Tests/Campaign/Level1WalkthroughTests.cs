@@ -22,18 +22,21 @@ public class Level1WalkthroughTests(ITestOutputHelper output)
 
         run.Drive([.. Level1Route.Steps()]);
         float healthAtGate = 0f;
+        int mapPieces = 0;
         int loaded = 0, carried = 0;
         run.RunUntil(() =>
         {
             if (run.Scene == ScenesBuildNumber.firstStoryLevel_Num && SceneObject.FindObjectOfType<PlayerController>() is { } p)
             {
                 healthAtGate = p.health.CurrentVal;
+                mapPieces = p.mapsTaked;
                 if (p.GetComponent<WeaponsHolder>()!.selectedGunManager is { } gun) (loaded, carried) = (gun.bulletsInLoadedMagz, gun.currentAmmoCarried);
             }
             return run.Scene == ScenesBuildNumber.level1_2_Num;
         }, 600f, output);
 
-        // The player saw all three pieces and both notes; they stay in the notes menu for the whole game.
+        // All three pieces make the map; both notes stay in the notes menu for the whole game.
+        Assert.Equal(3, mapPieces);
         Assert.Equal([true, true], run.World.Settings.GetBoolArray(PlayerController.NotesKey)[..2]);
         run.Loop.Run(10, CampaignRun.Frame);
         PlayerController onRoad = run.Player;

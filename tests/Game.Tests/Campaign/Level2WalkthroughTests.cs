@@ -27,15 +27,23 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
         Assert.False(lighting.isDay);
 
         run.Drive([.. Level2Route.Steps()]);
-        float health = 0f;
+        float health = 0f, darkLamps = -1f, litLamps = -1f;
         int loaded = 0, carried = 0;
+        var render = Engine.Rendering.RenderSystem.Of(run.World).Settings;
         run.RunUntil(() =>
         {
+            // The halls are black until the lever, then every lamp burns.
+            if (run.Scene == ScenesBuildNumber.level2_Num && lighting.Exists())
+            {
+                if (!lighting.isDay) darkLamps = render.LampScale;
+                else litLamps = render.LampScale;
+            }
             if (run.Scene == ScenesBuildNumber.level2_Num && SceneObject.FindObjectOfType<PlayerController>() is { } p && holder.selectedGunManager is { } gun)
                 (health, loaded, carried) = (p.health.CurrentVal, gun.bulletsInLoadedMagz, gun.currentAmmoCarried);
             return run.Scene == 3;
         }, 900f, output);
 
+        Assert.Equal((0f, 1f), (darkLamps, litLamps));
         var store = run.World.Settings;
         Assert.Equal(3, store.GetInt(GeneralManager.WhichLevelAreWeKey));
         Assert.Equal(health, store.GetFloat(GeneralManager.CurHealthInLevelKey + 3));
