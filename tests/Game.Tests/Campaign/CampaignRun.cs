@@ -56,7 +56,7 @@ sealed class CampaignRun : IDisposable
         {
             Loop.Step(Frame);
             if (Trace && i % 60 == 0 && SceneObject.FindObjectOfType<PlayerController>() is { } pl)
-                output?.WriteLine($"{i / 60}s {Bot?.status} at {pl.Transform.Position} health {pl.health.CurrentVal} offer {Game.Core.UIDisplayController.instance?.screenMsgBtn?.ActiveInHierarchy} zombies {string.Join(",", SceneObject.FindObjectsOfType<Game.Enemies.ZombieAController>().Where(z => z.isAware).Select(z => $"{z.Name}:{z.currentState}:{z.animator?.GetCurrentStateInfo(0).Name}:{z.animator?.Enabled}:{z.isAware}:{z.isAttacking}:{z.distanceFromTarget:0.0}:{z.attackCooldown:0.0}:{z.healthManager?.isAlive}"))}");
+                output?.WriteLine($"{i / 60}s {Bot?.status} at {pl.Transform.Position} health {pl.health.CurrentVal} rounds {pl.GetComponent<WeaponsHolder>()?.selectedGunManager?.bulletsInLoadedMagz} offer {Game.Core.UIDisplayController.instance?.screenMsgBtn?.ActiveInHierarchy} zombies {string.Join(",", SceneObject.FindObjectsOfType<Game.Enemies.ZombieAController>().Where(z => z.isAware).Select(z => $"{z.Name}:{z.currentState}:{z.animator?.GetCurrentStateInfo(0).Name}:{z.animator?.Enabled}:{z.isAware}:{z.isAttacking}:{z.distanceFromTarget:0.0}:{z.attackCooldown:0.0}:{z.healthManager?.isAlive}"))}");
             if (Bot is { failed: true }) break;
         }
         output?.WriteLine($"bot: {Bot?.status}; scene {Scene}; health {(SceneObject.FindObjectOfType<PlayerController>() is { } p ? p.health.CurrentVal : -1)}");
