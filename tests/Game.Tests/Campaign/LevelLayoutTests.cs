@@ -42,6 +42,18 @@ public class LevelLayoutTests
         Assert.Contains("House", missing.Message);
     }
 
+    [Theory]
+    [InlineData("#####\n#,D,#\n#####", 'D', false)]   // walls north and south: spans along z
+    [InlineData("#,#\n#D#\n#,#", 'D', true)]            // walls west and east: spans along x
+    [InlineData("####\n#,X#\n####\n", 'X', false)]     // in a corner, walls north, south and east: still along z
+    [InlineData("#,#\n#X#\n###", 'X', true)]            // at the end of a corridor: still along x
+    public void A_door_spans_between_the_walls_on_either_side_of_it(string text, char door, bool alongX)
+    {
+        var l = new LevelLayout("Doors", text);
+        var (c, r) = l.DoorTile(door);
+        Assert.Equal(alongX, l.DoorRunsAlongX(c, r));
+    }
+
     [Fact]
     public void Stairs_fall_evenly_from_the_floor_to_the_cellar()
     {

@@ -124,9 +124,17 @@ public sealed class LevelLayout
         return tiles[0];
     }
 
-    /// <summary>True when the door at the tile spans along x (walls west and east of it), false when it spans along z.</summary>
-    public bool DoorRunsAlongX(int col, int row) =>
-        Kind(col - 1, row) == TileKind.Wall || Kind(col + 1, row) == TileKind.Wall;
+    /// <summary>
+    /// True when the door at the tile spans along x (walls west and east of it), false when it spans along z
+    /// (walls north and south). A door with walls on one side only goes by the side that has them.
+    /// </summary>
+    public bool DoorRunsAlongX(int col, int row)
+    {
+        bool Wall(int c, int r) => Kind(c, r) == TileKind.Wall;
+        bool westEast = Wall(col - 1, row) && Wall(col + 1, row), northSouth = Wall(col, row - 1) && Wall(col, row + 1);
+        if (westEast != northSouth) return westEast;
+        return Wall(col - 1, row) || Wall(col + 1, row);
+    }
 
     public IEnumerable<char> DoorLetters => markers.Keys.Where(char.IsAsciiLetterUpper);
 
