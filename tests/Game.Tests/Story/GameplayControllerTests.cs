@@ -174,6 +174,42 @@ public class GameplayControllerTests
         Assert.Equal(0f, level.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_and_notes_menus_work_from_the_keyboard_and_from_the_gamepad(bool pad)
+    {
+        using var level = new StoryLevel(new StoryLevelSetup { BeforeBuild = Installed() });
+        level.World.Input.SetPadConnected(pad);
+        void Press(Key key, PadButton button)
+        {
+            if (!pad)
+            {
+                level.Tap(key);
+                return;
+            }
+            level.World.Input.SetPadButton(button, true);
+            level.Step();
+            level.World.Input.SetPadButton(button, false);
+            level.Step();
+        }
+
+        Press(Key.Escape, PadButton.Start);
+        Assert.Equal(0f, level.TimeScale);
+        Assert.True(level.Shown(level.Hud.pauseMenu));
+        // Resume is marked first; one step down is the notes.
+        Press(Key.DownArrow, PadButton.DPadDown);
+        Press(Key.Enter, PadButton.A);
+        Assert.True(level.Shown(level.Hud.notesBtnsMenu));
+        Assert.False(level.Shown(level.Hud.pauseMenu));
+        Press(Key.Escape, PadButton.B);
+        Assert.True(level.Shown(level.Hud.pauseMenu));
+        Assert.Equal(0f, level.TimeScale);
+        Press(Key.Escape, PadButton.B);
+        Assert.False(level.Shown(level.Hud.pauseMenu));
+        Assert.Equal(1f, level.TimeScale);
+    }
+
     [Fact]
     public void Pausing_holds_every_playing_source_switches_listed_objects_off_for_good_and_resuming_plays_them_on()
     {
