@@ -18,7 +18,8 @@ namespace Gravenmoor.Bench.Story;
 /// <summary>
 /// The level controller pausing and resuming a story level with 200 playing audio sources among 300 more
 /// objects (time scale, every source held and played on, the pause sound). Budget: under 0.2 ms for each of
-/// the two, so under 0.4 ms for the pair.
+/// the two, so under 0.4 ms for the pair. Measured (Release, short job): 13.5 µs for the pair, 11.5 KB
+/// (the lists of the scene's sources).
 /// </summary>
 [MemoryDiagnoser]
 public class StoryPauseBench
@@ -60,6 +61,7 @@ public class StoryPauseBench
 /// <summary>
 /// The whole story systems rig simulated headless (no window, nothing drawn) at 60 Hz, its walkthrough
 /// playing it from the yard to the completion menu: the figure is per frame. Budget: under 0.5 ms per frame.
+/// Measured (Release, short job, on a loaded machine): 0.12 ms per frame, 5 KB per frame.
 /// </summary>
 [MemoryDiagnoser, InvocationCount(1)]
 public class StorySystemsRigBench

@@ -82,6 +82,8 @@ public class ObjectiveTests
         Assert.True(room.Reward.ActiveSelf);
         Assert.False(room.Lever.Exists());
         Assert.Null(SceneObject.Find(EngineRoomTemplate.ObjectiveName));
+        // The cabinet and the valve wheels are the room's: they stay when the objective goes.
+        Assert.NotNull(SceneObject.Find(EngineRoomTemplate.MachineryName));
     }
 
     [Theory]

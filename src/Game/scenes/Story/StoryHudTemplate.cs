@@ -143,7 +143,7 @@ public static class StoryHudTemplate
 
     static SceneObject BuildLevelCompletedMenu(Transform canvas, HudParts hud, GameplayController controller)
     {
-        SceneObject menu = Menu(LevelCompletedMenuName, canvas, "مرحله تمام شد");
+        SceneObject menu = HudTemplate.Menu(LevelCompletedMenuName, canvas, "مرحله تمام شد");
         Button next = Row(menu.Transform, "Next Level Btn", 40, "مرحله بعد", controller.GoToNextLevel);
         Button rate = Row(menu.Transform, "Rate Btn", 150, "امتیاز بدهید", controller.RateUsPage_Open);
         Button mainMenu = Row(menu.Transform, "Main Menu Btn", 260, "منوی اصلی", controller.GoToMainMenu);
@@ -155,7 +155,7 @@ public static class StoryHudTemplate
 
     static SceneObject BuildRatingPrompt(Transform group, GameplayController controller)
     {
-        SceneObject prompt = Menu("Rate Us Panel", group, "از بازی لذت بردید؟");
+        SceneObject prompt = HudTemplate.Menu("Rate Us Panel", group, "از بازی لذت بردید؟");
         UiFactory.Place("Message", prompt.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(1100, 160))
             .AddPersian("اگر شب‌های Gravenmoor شما را ترساند، با امتیاز دادن در مایکت از ما حمایت کنید.", 40, UiFactory.Bone, TextAlignment.MiddleCenter);
         Button rate = Row(prompt.Transform, "Rate Now Btn", 60, "امتیاز می‌دهم", () =>
@@ -210,13 +210,4 @@ public static class StoryHudTemplate
             n.items = items;
             n.back = back;
         });
-
-    static SceneObject Menu(string name, Transform parent, string title)
-    {
-        SceneObject menu = UiFactory.Stretch(name, parent);
-        menu.AddImage(UiFactory.PanelDark, raycastTarget: true);
-        UiFactory.Place("Title", menu.Transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 110))
-            .AddPersian(title, 64, UiFactory.Bone, TextAlignment.MiddleCenter);
-        return menu;
-    }
 }
