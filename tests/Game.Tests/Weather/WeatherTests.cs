@@ -6,7 +6,7 @@ using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes;
 using Gravenmoor.Game.Scenes.MainMenu;
 
-namespace Gravenmoor.Game.Tests.Content;
+namespace Gravenmoor.Game.Tests.Weather;
 
 public class WeatherTests
 {
