@@ -141,7 +141,8 @@ public static class HudTemplate
     // The keys of the touch buttons, shown once for a few seconds while the touch controls are off.
     static void BuildKeyHint(Transform parent)
     {
-        SceneObject hint = UiFactory.Place("Key Hint", parent, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1240, 64));
+        // Above the map's buttons, which sit lower on the same edge.
+        SceneObject hint = UiFactory.Place("Key Hint", parent, new Vector2(0.5f, 1), new Vector2(0, -205), new Vector2(1240, 64));
         hint.AddImage(new UiColor(0f, 0f, 0f, 0.6f)).CornerRadius = 10f;
         UiFactory.Stretch("Text", hint.Transform, 20, 0, 20, 0).AddPersian(KeyHintText, 28, UiFactory.Bone, TextAlignment.MiddleCenter);
         hint.AddComponent<DesktopKeyHint>();
