@@ -22,7 +22,7 @@ public static class SceneTable
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
         new(ScenesBuildNumber.boot_Num, BootScene.Name, BootScene.Build),
-        new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
+        new(ScenesBuildNumber.mainMenu_Num, MainMenuScene.Name, MainMenuScene.Build),
         new(ScenesBuildNumber.uiShowcase_Num, UiShowcaseScene.Name, UiShowcaseScene.Build),
         new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),
         new(ScenesBuildNumber.arena_Num, ArenaScene.Name, ArenaScene.Build),

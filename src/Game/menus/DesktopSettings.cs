@@ -1,0 +1,49 @@
+using Gravenmoor.Engine.Settings;
+
+namespace Gravenmoor.Game.Menus;
+
+/// <summary>
+/// The desktop settings a player expects, kept in the settings store under these keys with these defaults. The
+/// settings binder applies them at once; <see cref="ResetToDefaults"/> puts every one back.
+/// </summary>
+public static class DesktopSettings
+{
+    public const string InvertYKey = "InvertY";
+    public const string PadLookKey = "PadLookSensitivity";
+    public const string FieldOfViewKey = "FieldOfView";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string FullscreenKey = "Fullscreen";
+    public const string VsyncKey = "Vsync";
+    public const string FrameCapKey = "FrameCap";
+    public const string ShowFpsKey = "ShowFps";
+    public const string TouchKitKey = "TouchKit";
+
+    public const float DefaultMasterVolume = 1f;
+    public const float DefaultMusicVolume = 1f;
+    public const float DefaultEffectsVolume = 1f;
+    public const float DefaultMouseSensitivity = 2f;
+    public const float DefaultPadLook = 12f;
+    public const float DefaultFieldOfView = 65f;
+    public const int DefaultFrameCap = 120;
+
+    /// <summary>The frame caps offered; 0 is no cap.</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 144, 240, 0];
+
+    /// <summary>Writes every desktop setting back to its default (the store raises its change for each).</summary>
+    public static void ResetToDefaults(SettingsStore store)
+    {
+        store.SetFloat(SettingsBinder.MasterVolumeKey, DefaultMasterVolume);
+        store.SetFloat(MusicVolumeKey, DefaultMusicVolume);
+        store.SetFloat(EffectsVolumeKey, DefaultEffectsVolume);
+        store.SetFloat(SettingsBinder.MouseSensitivityKey, DefaultMouseSensitivity);
+        store.SetBool(InvertYKey, false);
+        store.SetFloat(PadLookKey, DefaultPadLook);
+        store.SetFloat(FieldOfViewKey, DefaultFieldOfView);
+        store.SetBool(FullscreenKey, false);
+        store.SetBool(VsyncKey, true);
+        store.SetInt(FrameCapKey, DefaultFrameCap);
+        store.SetBool(ShowFpsKey, false);
+        store.SetBool(TouchKitKey, false);
+    }
+}
