@@ -42,6 +42,15 @@ public sealed class GameWindow : IDisposable
         if (fullscreen != IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Applies the settings' window mode: fullscreen, vsync and the frame cap (0 for none).</summary>
+    public void Apply(WindowMode mode)
+    {
+        SetFullscreen(mode.Fullscreen);
+        if (mode.Vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Math.Max(0, mode.FrameCap));
+    }
+
     public void Dispose()
     {
         if (!open) return;

@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>Degrees of look per pixel of mouse motion, before the game's own sensitivity.</summary>
     public float MousePixelsToAxis { get; set; } = 0.1f;
 
+    /// <summary>Turns the vertical look round (mouse and right stick): moving up looks down.</summary>
+    public bool InvertLookY { get; set; }
+
     /// <summary>Look axis units per second at full right-stick deflection.</summary>
     public float StickLookRate { get; set; } = 12f;
 
@@ -155,7 +158,8 @@ public sealed class InputState
             case "Mouse X":
                 return v + (CursorLocked ? MouseDelta.X * MousePixelsToAxis : 0f) + PadRightStick.X * StickLookRate * lookDt;
             case "Mouse Y":
-                return v - (CursorLocked ? MouseDelta.Y * MousePixelsToAxis : 0f) + PadRightStick.Y * StickLookRate * lookDt;
+                float look = -(CursorLocked ? MouseDelta.Y * MousePixelsToAxis : 0f) + PadRightStick.Y * StickLookRate * lookDt;
+                return v + (InvertLookY ? -look : look);
             default:
                 return v;
         }

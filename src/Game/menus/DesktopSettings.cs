@@ -17,7 +17,7 @@ public static class DesktopSettings
     public const string VsyncKey = "Vsync";
     public const string FrameCapKey = "FrameCap";
     public const string ShowFpsKey = "ShowFps";
-    public const string TouchKitKey = "TouchKit";
+    public const string TouchKitKey = Engine.UI.TouchKit.TouchControlsPanel.DefaultSettingKey;
 
     public const float DefaultMasterVolume = 1f;
     public const float DefaultMusicVolume = 1f;
@@ -25,10 +25,17 @@ public static class DesktopSettings
     public const float DefaultMouseSensitivity = 2f;
     public const float DefaultPadLook = 12f;
     public const float DefaultFieldOfView = 65f;
-    public const int DefaultFrameCap = 120;
+    public const float DefaultFrameCap = 120f;
 
-    /// <summary>The frame caps offered; 0 is no cap.</summary>
-    public static readonly int[] FrameCaps = [30, 60, 120, 144, 240, 0];
+    /// <summary>What the window should be: fullscreen or not, vsync, the frame cap, the frame-rate display.</summary>
+    public readonly record struct Display(bool Fullscreen, bool Vsync, int FrameCap, bool ShowFps);
+
+    /// <summary>The window settings as stored (a key never stored reads as its default).</summary>
+    public static Display ReadDisplay(SettingsStore store) => new(
+        store.GetBool(FullscreenKey),
+        !store.HasKey(VsyncKey) || store.GetBool(VsyncKey),
+        store.HasKey(FrameCapKey) && store.GetFloat(FrameCapKey) is var cap && float.IsFinite(cap) && cap >= 15f ? (int)cap : (int)DefaultFrameCap,
+        store.GetBool(ShowFpsKey));
 
     /// <summary>Writes every desktop setting back to its default (the store raises its change for each).</summary>
     public static void ResetToDefaults(SettingsStore store)
@@ -42,7 +49,7 @@ public static class DesktopSettings
         store.SetFloat(FieldOfViewKey, DefaultFieldOfView);
         store.SetBool(FullscreenKey, false);
         store.SetBool(VsyncKey, true);
-        store.SetInt(FrameCapKey, DefaultFrameCap);
+        store.SetFloat(FrameCapKey, DefaultFrameCap);
         store.SetBool(ShowFpsKey, false);
         store.SetBool(TouchKitKey, false);
     }
