@@ -57,7 +57,8 @@ public sealed class MainMenuController : Behaviour
         ShowQualityNumber();
         canvasAnimator = SceneObject.Find(CanvasName)?.GetComponent<Animator>() ?? canvasAnimator;
         vlbs = SceneObject.FindObjectsOfType<VolumetricLightBeam>();
-        ShowBeams(VisualEffects);
+        // Before the first-run defaults are written the beams stay as the scene built them.
+        if (world.Settings.HasKey(GeneralManager.VisualEffectsKey)) ShowBeams(VisualEffects);
     }
 
     protected override void Start()

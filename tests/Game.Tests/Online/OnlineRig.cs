@@ -20,7 +20,7 @@ sealed class LoopbackServer : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("gm-online-").FullName;
 
-    public LoopbackServer()
+    public LoopbackServer(int versionNumber = 1)
     {
         Running = GameServer.StartAsync(new ServerOptions
         {
@@ -30,6 +30,7 @@ sealed class LoopbackServer : IDisposable
             ConsoleLogs = false,
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
             Throttle = new ThrottleOptions { Disabled = true },
+            VersionNumber = versionNumber,
         }, CancellationToken.None).GetAwaiter().GetResult();
     }
 
