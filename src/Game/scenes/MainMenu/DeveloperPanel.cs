@@ -17,13 +17,14 @@ static class DeveloperPanel
     public static SceneObject? Create(Transform canvas, World world, MainMenuController menu)
     {
         if (!SettingsBinder.Of(world).Showcase) return null;
-        (SceneObject panel, SceneObject box) = MenuStyle.Dialog("DeveloperPanel", canvas, new Vector2(760f, 720f), "توسعه‌دهنده");
+        (SceneObject panel, SceneObject box) = MenuStyle.Dialog("DeveloperPanel", canvas, new Vector2(760f, 820f), "توسعه‌دهنده");
         (string caption, int scene)[] rigs =
         [
             ("میدان تمرین", ScenesBuildNumber.testRange_Num),
             ("میدان نبرد", ScenesBuildNumber.arena_Num),
             ("ویترین رابط", ScenesBuildNumber.uiShowcase_Num),
             ("نمایش گرافیک", ScenesBuildNumber.renderDemo_Num),
+            ("سامانه‌های داستان", ScenesBuildNumber.storySystems_Num),
             ("آزمایشگاه آنلاین", ScenesBuildNumber.onlineRig_Num),
         ];
         var buttons = new List<Selectable?>();
