@@ -183,22 +183,22 @@ public sealed class SurvivalMenuTests : IDisposable
             // The one-time notice, and gun 0 (owned from the start) is not for sale.
             Assert.Equal(SurvivalMenuManager.NoticeBoughtGuns, game.Notice);
             NotificationManager.instance!.Hide_Notification();
-            Assert.False(game.Shown("GunShop/Box/Gun0"));
-            game.Click("GunShop/Box/Gun1/BuyBtn");
-            Assert.False(game.Shown("GunShop/Box/Gun1"));
+            Assert.False(game.Shown("GunShop/Box/List/Gun0"));
+            game.Click("GunShop/Box/List/Gun1/BuyBtn");
+            Assert.False(game.Shown("GunShop/Box/List/Gun1"));
             Assert.Equal([1, 1, 0], game.Gm.guns);
             Assert.Equal(0, game.Gm.zCoins);
             game.Click("GunShop/Box/CloseBtn");
             game.Click("SurvivalMenu/GunShopBtn");
             Assert.Null(game.Notice);                        // told once only
-            Assert.False(game.Shown("GunShop/Box/Gun1"));
-            Assert.True(game.Shown("GunShop/Box/Gun2"));
+            Assert.False(game.Shown("GunShop/Box/List/Gun1"));
+            Assert.True(game.Shown("GunShop/Box/List/Gun2"));
             game.RunUntil(() => !game.Gm.HasSavesInFlight, "the save");
         }
         using MenuGame later = Launch();
         OpenSurvivalMenu(later);
         later.Click("SurvivalMenu/GunShopBtn");
-        Assert.False(later.Shown("GunShop/Box/Gun1"));           // the server kept it
+        Assert.False(later.Shown("GunShop/Box/List/Gun1"));           // the server kept it
     }
 
     [Fact]

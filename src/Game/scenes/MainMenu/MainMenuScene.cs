@@ -24,6 +24,7 @@ public static class MainMenuScene
         MenuBackdrop.Build(world);
         NotificationTemplate.Create();
         LoginPanel login = LoginPanelTemplate.Create();
+        AddCloseButton(login);
 
         SceneObject canvas = UiFactory.Canvas(MainMenuController.CanvasName);
         Transform c = canvas.Transform;
@@ -110,6 +111,15 @@ public static class MainMenuScene
             a.RuntimeController = LevelStarterAnimations();
             a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         });
+    }
+
+    /// <summary>The login panel can be left without an account: a close button, and Escape or the pad's B.</summary>
+    static void AddCloseButton(LoginPanel login)
+    {
+        Transform box = login.panel!.Transform.Find("Box")!;
+        Button close = MenuStyle.Button("CloseBtn", box, new Vector2(0f, 0f), new Vector2(14f, 8f), new Vector2(170f, 54f), "بستن", login.Close);
+        // Only the way back: Enter belongs to the form's fields, which submit with it.
+        MenuStyle.Navigate(login.panel, close);
     }
 
     static void Swap(SceneObject? from, SceneObject? to)

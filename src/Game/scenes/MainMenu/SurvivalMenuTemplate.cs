@@ -47,9 +47,10 @@ static class SurvivalMenuTemplate
 
         // Mode A: the start wave between two arrows, then continue from it or start over.
         var arrow = new Vector2(90f, 80f);
-        Button prev = MenuStyle.Button("PrevWave", cardA.Transform, new Vector2(0f, 0f), new Vector2(40f, 270f), arrow, "<", () => M().SurvivalA_SetPreviousWaveNum());
-        Button next = MenuStyle.Button("NextWave", cardA.Transform, new Vector2(1f, 0f), new Vector2(-40f, 270f), arrow, ">", () => M().SurvivalA_SetNextWaveNum());
-        waveA = MenuStyle.Line(cardA.Transform, "WaveNum", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(280f, 80f), "موج ۱", 36f, null, TextAlignment.MiddleCenter);
+        // Read right to left: the earlier wave on the right, the next on the left.
+        Button prev = MenuStyle.Button("PrevWave", cardA.Transform, new Vector2(1f, 0f), new Vector2(-40f, 236f), arrow, ">", () => M().SurvivalA_SetPreviousWaveNum());
+        Button next = MenuStyle.Button("NextWave", cardA.Transform, new Vector2(0f, 0f), new Vector2(40f, 236f), arrow, "<", () => M().SurvivalA_SetNextWaveNum());
+        waveA = MenuStyle.Line(cardA.Transform, "WaveNum", new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(280f, 80f), "موج ۱", 36f, null, TextAlignment.MiddleCenter);
         var wide = new Vector2(CardSize.X - 80f, 84f);
         Button continueA = MenuStyle.Button("ContinueA", cardA.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -134f), wide, "شروع از موج انتخابی", () => M().SurvivalA_Continue());
         Button beginA = MenuStyle.Button("BeginA", cardA.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), wide, "شروع از موج ۱", () => M().SurvivalA_FromBegining());
@@ -87,7 +88,7 @@ static class SurvivalMenuTemplate
         shop.OnClick.AddPersistentListener(() => gunShop.SetActive(true));
         shop.OnClick.AddPersistentListener(menu.CheckForPurchasedGuns);
 
-        MenuStyle.Navigate(root, backBtn, next, prev, continueA, beginA, buyB, startB, buyC, startC, retry, boards, profile, shop, backBtn);
+        MenuStyle.Navigate(root, backBtn, prev, next, continueA, beginA, buyB, startB, buyC, startC, retry, boards, profile, shop, backBtn);
         MenuStyle.Navigate(gunShop, closeShop, [.. buyGuns, closeShop]);
         loading.SetActive(false);
         failed.SetActive(false);
@@ -143,12 +144,15 @@ static class SurvivalMenuTemplate
         (SceneObject panel, SceneObject box) = MenuStyle.Dialog("GunShop", canvas, new Vector2(1100f, 720f), "فروشگاه اسلحه");
         MenuStyle.Line(box.Transform, "Note", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(1020f, 60f),
             "اسلحه‌های خریده‌شده به جعبه‌ی اسرارآمیز بقای الف اضافه می‌شوند.", 28f, MenuStyle.Muted, TextAlignment.MiddleCenter);
+        // Rows stack up, so a bought gun leaves no hole.
+        SceneObject list = UiFactory.Place("List", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(1020f, 0f));
+        list.AddComponent<VerticalListLayout>(l => { l.RowHeight = 110f; l.Spacing = 20f; });
         var buttons = new SceneObject?[GunNames.Length];
         var buys = new Button?[GunNames.Length];
         for (int i = 0; i < GunNames.Length; i++)
         {
             int gun = i;
-            SceneObject row = UiFactory.Place("Gun" + i, box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 180f + i * 130f), new Vector2(1020f, 110f));
+            SceneObject row = UiFactory.Place("Gun" + i, list.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1020f, 110f));
             row.AddImage(new UiColor(0.1f, 0.08f, 0.09f, 0.95f)).CornerRadius = 10f;
             MenuStyle.Line(row.Transform, "Name", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(520f, 70f), GunNames[i], 36f);
             Button buy = MenuStyle.Button("BuyBtn", row.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(400f, 84f),
