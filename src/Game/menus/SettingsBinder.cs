@@ -64,6 +64,7 @@ public sealed class SettingsBinder
         binder.ApplyQuality();
         binder.ApplyVolume();
         binder.ApplyLook();
+        KeyBindingSettings.Apply(world);
         return binder;
     }
 
@@ -82,6 +83,7 @@ public sealed class SettingsBinder
                 ApplyQuality();
                 ApplyVolume();
                 ApplyLook();
+                KeyBindingSettings.Apply(world);
                 break;
         }
     }

@@ -16,7 +16,7 @@ public sealed class TextFitTests
         (MenuGame.Canvas, "MainMenu"), (MenuGame.Canvas, "SettingsMenu"), (MenuGame.Canvas, "SurvivalMenu"),
         (MenuGame.Canvas, "SurvivalMenu/Loading"), (MenuGame.Canvas, "SurvivalMenu/LoadFailed"), (MenuGame.Canvas, "GunShop"),
         (MenuGame.Canvas, "LevelStarterMenu"), (MenuGame.Canvas, "ExitPanel"), (MenuGame.Canvas, "SharePanel"),
-        (MenuGame.Canvas, "RateUsPanel_EndGame"), (MenuGame.Canvas, "DeveloperPanel"), ("LoginPanel", "LoginCanvas"),
+        (MenuGame.Canvas, "RateUsPanel_EndGame"), (MenuGame.Canvas, "DeveloperPanel"), (MenuGame.Canvas, "KeyBindingsPanel"), ("LoginPanel", "LoginCanvas"),
         ("LoginPanel", "LoginCanvas/Box/RegisterForm"),
     ];
 

@@ -80,9 +80,16 @@ static class SettingsMenuTemplate
         focus.Add(Switch(box, "Vsync", right: false, y1 + 140f, "همگام‌سازی عمودی", DesktopSettings.VsyncKey, true));
 
         var barSize = new Vector2(380f, 90f);
-        Button reset = MenuStyle.Button("ResetBtn", box, new Vector2(0f, 1f), new Vector2(40f, -36f), barSize, "بازگشت به پیش‌فرض", () => DesktopSettings.ResetToDefaults(root.World.Settings));
+        Button reset = MenuStyle.Button("ResetBtn", box, new Vector2(0f, 1f), new Vector2(40f, -36f), barSize, "بازگشت به پیش‌فرض", () =>
+        {
+            DesktopSettings.ResetToDefaults(root.World.Settings);
+            KeyBindingSettings.ResetToDefaults(root.World);
+        });
+        SceneObject keysPanel = KeyBindingsPanelTemplate.Create(canvas);
+        Button keys = MenuStyle.Button("KeysBtn", box, new Vector2(0f, 1f), new Vector2(440f, -36f), barSize, "کلیدها", () => keysPanel.SetActive(true));
         Button back = MenuStyle.Button("BackBtn", box, new Vector2(1f, 1f), new Vector2(-40f, -36f), barSize, "بازگشت", menu.CloseSettingsMenu);
         focus.Add(reset);
+        focus.Add(keys);
         focus.Add(back);
         MenuStyle.Navigate(root, back, [.. focus]);
         root.SetActive(false);
