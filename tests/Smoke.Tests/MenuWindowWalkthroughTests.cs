@@ -25,11 +25,7 @@ public class MenuWindowWalkthroughTests
     public void Main_menu_settings_login_survival_purchase_and_start()
     {
         string dir = GameProcess.TempDir();
-        RunningServer server = GameServer.StartAsync(new ServerOptions
-        {
-            SqlitePath = Path.Combine(dir, "server.db"), PasswordIterations = 1000, ConsoleLogs = false,
-            MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, Throttle = new ThrottleOptions { Disabled = true },
-        }, CancellationToken.None).GetAwaiter().GetResult();
+        RunningServer server = SeededServer.Start(dir);
         Process? game = null;
         // A display of its own: the other window tests' windows must not take the pointer or the keys.
         using var display = PrivateDisplay.Start();
@@ -37,15 +33,15 @@ public class MenuWindowWalkthroughTests
         try
         {
             using var http = new HttpClient();
-            string token = Register(http, server.BaseUrl, "SmokeWalker1", Email);
+            string token = SeededServer.Register(http, server.BaseUrl, "SmokeWalker1", Email, Password);
             // Some rivals on the boards, and the walker among them.
             for (int i = 0; i < 6; i++)
             {
                 string name = i == 0 ? "SmokeWalker1" : $"Hunter{i:00}xx";
-                string t = i == 0 ? token : Register(http, server.BaseUrl, name, $"hunter{i}@seed.ir");
-                Save(http, server.BaseUrl, t, "Save_Highscore.php", $$"""{"userID":"{{name}}","survivalAScore":{{2400 - 310 * i}},"survivalCScore":{{90 + 7 * i}},"survivalA_WaveNum":{{9 - i}},"survivalB_WaveNum":{{i}}}""");
+                string t = i == 0 ? token : SeededServer.Register(http, server.BaseUrl, name, $"hunter{i}@seed.ir");
+                SeededServer.Save(http, server.BaseUrl, t, "Save_Highscore.php", $$"""{"userID":"{{name}}","survivalAScore":{{2400 - 310 * i}},"survivalCScore":{{90 + 7 * i}},"survivalA_WaveNum":{{9 - i}},"survivalB_WaveNum":{{i}}}""");
             }
-            Save(http, server.BaseUrl, token, "Save_Resources.php", """{"userID":"SmokeWalker1","zCoins":300,"survB_BuyStatus":0,"survC_BuyStatus":0,"rewardStoryCompletion":0,"guns":[1,0,0]}""");
+            SeededServer.Save(http, server.BaseUrl, token, "Save_Resources.php", """{"userID":"SmokeWalker1","zCoins":300,"survB_BuyStatus":0,"survC_BuyStatus":0,"rewardStoryCompletion":0,"guns":[1,0,0]}""");
 
             Layout ui = Layout.OfMainMenu();
             var psi = new ProcessStartInfo(Dotnet, [Path.Combine(AppContext.BaseDirectory, "Gravenmoor.dll"), "--scene", "7", "--data-dir", dir, "--server", server.BaseUrl, "--log", Path.Combine(dir, "game.log")])
@@ -272,24 +268,7 @@ public class MenuWindowWalkthroughTests
 
     static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
-    static string Register(HttpClient http, string baseUrl, string name, string email)
-    {
-        using var form = new MultipartFormDataContent
-        {
-            { new StringContent(name), "name" }, { new StringContent(Password), "password" },
-            { new StringContent(email), "email" }, { new StringContent("قم"), "province" },
-        };
-        HttpResponseMessage r = http.PostAsync(baseUrl + "register.php", form).Result;
-        Assert.Equal("#0", r.Content.ReadAsStringAsync().Result);
-        return r.Headers.GetValues("X-Gravenmoor-Session").Single();
-    }
 
-    static void Save(HttpClient http, string baseUrl, string token, string file, string json)
-    {
-        using var message = new HttpRequestMessage(HttpMethod.Post, baseUrl + file) { Content = new MultipartFormDataContent { { new StringContent(json), "json" } } };
-        message.Headers.Add("X-Gravenmoor-Session", token);
-        Assert.Equal("#0", http.Send(message).Content.ReadAsStringAsync().Result);
-    }
 }
 
 /// <summary>A window test that sends real X events on a display of its own: it needs Xvfb, xdotool and imagemagick.</summary>

@@ -47,7 +47,7 @@ sealed class DelayingProxy : IDisposable
         using (client)
         {
             NetworkStream from = client.GetStream();
-            string head = await ReadHead(from);
+            string head = await Online.CannedServer.ReadHead(from);
             int length = 0;
             var lines = head.Split("\r\n").Where(l => l.Length > 0 && !l.StartsWith("Connection:", StringComparison.OrdinalIgnoreCase)).ToList();
             foreach (string line in lines)
@@ -68,19 +68,6 @@ sealed class DelayingProxy : IDisposable
             await to.WriteAsync(body);
             await to.CopyToAsync(from);
         }
-    }
-
-    static async Task<string> ReadHead(NetworkStream stream)
-    {
-        var bytes = new List<byte>();
-        var one = new byte[1];
-        while (await stream.ReadAsync(one) == 1)
-        {
-            bytes.Add(one[0]);
-            int n = bytes.Count;
-            if (n >= 4 && bytes[n - 4] == '\r' && bytes[n - 3] == '\n' && bytes[n - 2] == '\r' && bytes[n - 1] == '\n') break;
-        }
-        return Encoding.ASCII.GetString(bytes.ToArray());
     }
 
     public void Dispose()
