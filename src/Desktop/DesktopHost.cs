@@ -48,7 +48,7 @@ public static class DesktopHost
 
                 if (config.Mode?.Invoke() is { } mode && mode != applied)
                 {
-                    window.Apply(mode);
+                    window.Apply(mode, applied);
                     applied = mode;
                 }
                 window.HandleKeys();

@@ -10,6 +10,6 @@ static class WindowSettings
     public static WindowMode Read(SettingsStore store)
     {
         DesktopSettings.Display d = DesktopSettings.ReadDisplay(store);
-        return new WindowMode(d.Fullscreen, d.Vsync, d.FrameCap, d.ShowFps);
+        return new WindowMode(d.Fullscreen, d.WindowWidth, d.WindowHeight, d.Vsync, d.FrameCap, d.ShowFps);
     }
 }

@@ -129,13 +129,15 @@ public sealed class MainMenuTests
         Assert.Equal(70f, game.Settings.GetFloat(DesktopSettings.FieldOfViewKey), 3);
         game.Click("SettingsMenu/Fullscreen");
         Assert.True(DesktopSettings.ReadDisplay(game.Settings).Fullscreen);
+        game.Click("SettingsMenu/WindowHeight/Plus");
+        Assert.Equal((1600, 900), (DesktopSettings.ReadDisplay(game.Settings).WindowWidth, DesktopSettings.ReadDisplay(game.Settings).WindowHeight));
 
         game.Click("SettingsMenu/ResetBtn");
         Assert.False(game.Input.InvertLookY);
         Assert.Equal(DesktopSettings.DefaultPadLook, game.Input.StickLookRate, 3);
         Assert.Equal(1f, game.World.Require<Engine.Audio.AudioSystem>().GetBusVolume(Engine.Audio.AudioBus.Music), 3);
         Assert.False(game.Find<Toggle>(MenuGame.Canvas, "SettingsMenu/InvertY").IsOn);
-        Assert.Equal(new DesktopSettings.Display(false, true, 120, false), DesktopSettings.ReadDisplay(game.Settings));
+        Assert.Equal(new DesktopSettings.Display(false, 1280, 720, true, 120, false), DesktopSettings.ReadDisplay(game.Settings));
     }
 
     [Fact]

@@ -68,16 +68,17 @@ static class SettingsMenuTemplate
             ("PadLook", "حساسیت نگاه دسته", DesktopSettings.PadLookKey, 4f, 30f, 2f, DesktopSettings.DefaultPadLook, false),
             ("FieldOfView", "میدان دید", DesktopSettings.FieldOfViewKey, 50f, 100f, 5f, DesktopSettings.DefaultFieldOfView, false),
             ("FrameCap", "سقف نرخ فریم", DesktopSettings.FrameCapKey, 30f, 240f, 30f, DesktopSettings.DefaultFrameCap, false),
+            ("WindowHeight", "اندازه‌ی پنجره (ارتفاع)", DesktopSettings.WindowHeightKey, 720f, 1440f, 180f, DesktopSettings.DefaultWindowHeight, false),
         ];
         for (int i = 0; i < steppers.Length; i++)
         {
             var s = steppers[i];
-            focus.AddRange(Stepper(box, s.name, y0 + i * 70f, s.caption, s.key, s.min, s.max, s.step, s.def, s.percent));
+            focus.AddRange(Stepper(box, s.name, y0 + i * 62f, s.caption, s.key, s.min, s.max, s.step, s.def, s.percent));
         }
-        float y1 = y0 + steppers.Length * 70f;
+        float y1 = y0 + steppers.Length * 62f;
         focus.Add(Switch(box, "InvertY", right: false, y1, "وارونه کردن محور عمودی", DesktopSettings.InvertYKey, false));
-        focus.Add(Switch(box, "Fullscreen", right: false, y1 + 70f, "تمام‌صفحه", DesktopSettings.FullscreenKey, false));
-        focus.Add(Switch(box, "Vsync", right: false, y1 + 140f, "همگام‌سازی عمودی", DesktopSettings.VsyncKey, true));
+        focus.Add(Switch(box, "Fullscreen", right: false, y1 + 62f, "تمام‌صفحه", DesktopSettings.FullscreenKey, false));
+        focus.Add(Switch(box, "Vsync", right: false, y1 + 124f, "همگام‌سازی عمودی", DesktopSettings.VsyncKey, true));
 
         var barSize = new Vector2(380f, 90f);
         Button reset = MenuStyle.Button("ResetBtn", box, new Vector2(0f, 1f), new Vector2(40f, -36f), barSize, "بازگشت به پیش‌فرض", () =>
