@@ -123,6 +123,12 @@ public sealed class SurvivalMenuTests : IDisposable
             Assert.Equal(1, saved.GetProperty("survB_BuyStatus").GetInt32());
             Assert.Equal(0, saved.GetProperty("zCoins").GetInt32());
 
+            // The profile opens over the survival menu: its own close button takes the click.
+            game.Click("SurvivalMenu/ProfileBtn");
+            Assert.True(game.Shown("UserProfileMenu"));
+            game.Click("UserProfileMenu/CloseBtn");
+            Assert.False(game.Shown("UserProfileMenu"));
+
             game.Click("SurvivalMenu/SurvivalA/ContinueA");
             game.RunUntilScene(ScenesBuildNumber.survivalA_ScnNum);
             Assert.Equal(1, game.Gm.survivalA_WaveNum);

@@ -75,6 +75,9 @@ public static class MainMenuScene
             () => Swap(boards.SceneObject, survival.Root));
         MenuStyle.Navigate(boards.SceneObject, boardsBack, boardsBack);
         boards.SceneObject.SetActive(false);
+        // The profile panels open over the survival menu and the boards.
+        viewer.Transform.SetAsLastSibling();
+        editor.Transform.SetAsLastSibling();
         // A login started from the survival button goes on into the survival menu.
         login.onSignedIn.AddPersistentListener(() =>
         {
