@@ -55,6 +55,8 @@ try
         Vsync = !options.Bench,
         FixedStep = options.FixedStep,
         FrameCap = options.Bench ? 0 : 144,
+        // A bench measures the unpaced frame; a game follows the player's window settings.
+        Mode = options.Bench ? null : () => WindowSettings.Read(world.Settings),
     });
 }
 catch (InvalidOperationException e)

@@ -95,7 +95,7 @@ sealed unsafe class LitShader : IDisposable
             return lit * 0.25;
         }
 
-        // Light scattered toward the eye by the fog along the view ray, from the nearest spot light's cone
+        // Light scattered toward the eye by the fog along the view ray, from the cone of the nearest spot that glows in fog
         // (one light only: on software GL every sample counts): three samples over at most 14 m of the ray.
         uniform int scatterLight;
         vec3 inScatter()
@@ -246,7 +246,7 @@ sealed unsafe class LitShader : IDisposable
         int scatterLight = -1;
         if (frame.Post.Scatter > 0 && fog.Enabled)
             for (int i = 0; i < n && scatterLight < 0; i++)
-                if (view.Lights[i].Type == LightType.Spot) scatterLight = i;
+                if (view.Lights[i].GlowsInFog) scatterLight = i;
         Raylib.SetShaderValue(Shader, locScatterLight, scatterLight, ShaderUniformDataType.Int);
         SetShadows(spotMap, moonMap);
     }

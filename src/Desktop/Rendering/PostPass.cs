@@ -34,9 +34,10 @@ sealed class PostPass : IDisposable
             c = mix(c, graded, grade);
             vec2 uv = fragTexCoord - 0.5;
             c *= clamp(1.0 - vignette * dot(uv, uv) * 2.0, 0.0, 1.0);
-            // Grain shows most in the dark, as on film.
+            // Grain scales the colour rather than adding to it: added noise clipped at black would lift the
+            // darkness to a grey.
             float n = hash(gl_FragCoord.xy + vec2(time * 61.7, time * 17.3)) - 0.5;
-            c += n * grain * (1.2 - l);
+            c *= 1.0 + n * grain * 3.0;
             finalColor = vec4(max(c, 0.0), 1.0);
         }
         """;

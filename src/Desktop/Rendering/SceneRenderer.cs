@@ -81,7 +81,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         cutoutShader.SetView(view, frame, spotMap, moonMap);
         if (shadowed) shadows.Bind();
         foreach (RenderItem item in view.Opaque) DrawItem(item);
-        if (frame.Post.Scatter > 0 && frame.Fog.Enabled && view.ClearMode == CameraClearMode.SolidColor) DrawBackdrop(view, aspect);
+        if (frame.Post.Scatter > 0 && frame.Fog.Enabled && view.ClearMode == CameraClearMode.SolidColor && view.Lights.Exists(static l => l.GlowsInFog))
+            DrawBackdrop(view, aspect);
 
         if (view.Blended.Count > 0)
         {

@@ -38,6 +38,12 @@ public sealed class Light : Behaviour
     /// </summary>
     public bool CastsShadows { get; set; }
 
+    /// <summary>
+    /// A spot light whose cone shows in fog where the visual effects allow (a torch in the player's hand);
+    /// lamps that have beams of their own leave it off. The nearest such spot in view glows.
+    /// </summary>
+    public bool GlowsInFog { get; set; }
+
     public float EffectiveIntensity => Intensity * Multiplier;
 
     protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);

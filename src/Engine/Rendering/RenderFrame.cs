@@ -9,7 +9,8 @@ public readonly record struct RenderItem(Mesh Mesh, Material Material, Matrix4x4
 /// A light as the shader takes it: colour already multiplied by intensity; <see cref="Direction"/> is where
 /// the light travels; spot cosines are of the half angles at the cone's rim and where it reaches full strength.
 /// </summary>
-public readonly record struct LightData(LightType Type, Vector3 Position, Vector3 Direction, Vector3 Color, float Range, float SpotCosOuter, float SpotCosInner);
+/// <see cref="GlowsInFog"/>: a spot whose cone shows in fog (see <see cref="Light.GlowsInFog"/>).
+public readonly record struct LightData(LightType Type, Vector3 Position, Vector3 Direction, Vector3 Color, float Range, float SpotCosOuter, float SpotCosInner, bool GlowsInFog = false);
 
 /// <summary>A camera-facing quad.</summary>
 public readonly record struct BillboardItem(Texture? Texture, Color Color, Vector3 Position, Vector2 Size, BillboardFacing Facing, ShaderKind Blend, float DistanceSquared);

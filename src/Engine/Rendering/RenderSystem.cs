@@ -223,7 +223,7 @@ public sealed class RenderSystem : WorldSystem
             }
             // Nearer and wider lights win the limited slots.
             float score = Vector3.Distance(eye, p) - l.Range;
-            lightScratch.Add((new LightData(l.Type, p, lt.Forward, color, l.Range, outer, inner), score));
+            lightScratch.Add((new LightData(l.Type, p, lt.Forward, color, l.Range, outer, inner, l.GlowsInFog && l.Type == LightType.Spot), score));
         }
         lightScratch.Sort(static (a, b) => a.Score.CompareTo(b.Score));
         for (int i = 0; i < lightScratch.Count && view.Lights.Count < max; i++) view.Lights.Add(lightScratch[i].Data);

@@ -8,13 +8,7 @@ public static class WallpaperArt
 {
     public const int Width = 640, Height = 360;
 
-    /// <summary>The town at night under falling snow (painted into the picture, for still screens).</summary>
-    public static UiSprite SnowboundTown() => Paint("wallpaper_town", c => Town(c, paintedSnow: true));
-
-    /// <summary>The same town with no flakes painted in, for screens that let real snow fall over it.</summary>
-    public static UiSprite SnowboundTownClear() => Paint("wallpaper_town_clear", c => Town(c, paintedSnow: false));
-
-    static void Town(Canvas2D c, bool paintedSnow)
+    public static UiSprite SnowboundTown() => Paint("wallpaper_town", c =>
     {
         c.VerticalGradient(new Vector3(0.010f, 0.014f, 0.035f), new Vector3(0.05f, 0.06f, 0.09f));
         c.Glow(470, 70, 80, new Vector3(0.10f, 0.12f, 0.16f));
@@ -56,10 +50,10 @@ public static class WallpaperArt
             float moon = 0.7f + 0.3f * gx / Width;
             c[gx, y] = new Vector3(0.17f, 0.18f, 0.22f) * moon * (1f - 0.55f * depth) + new Vector3(drift);
         }
-        if (paintedSnow) Snow(c, 400, 3);
+        Snow(c, 400, 3);
         c.Vignette(0.8f);
         c.Grain(0.12f, 5);
-    }
+    });
 
     public static UiSprite Hallway() => Paint("wallpaper_hallway", c =>
     {

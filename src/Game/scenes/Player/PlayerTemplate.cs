@@ -136,6 +136,7 @@ public static class PlayerTemplate
             l.Range = 22f;
             l.SpotAngle = 38f;
             l.CastsShadows = true;
+            l.GlowsInFog = true;
         });
 
         WorldWeather.Dust(view.Transform);

@@ -163,7 +163,7 @@ public static class DemoScene
         torch.AddComponent<Light>(l =>
         {
             l.Type = LightType.Spot; l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 2.2f; l.Range = 16f;
-            l.SpotAngle = 38f; l.SpotSoftness = 0.5f; l.AffectedByPreset = false; l.CastsShadows = true;
+            l.SpotAngle = 38f; l.SpotSoftness = 0.5f; l.AffectedByPreset = false; l.CastsShadows = true; l.GlowsInFog = true;
         });
     }
 
