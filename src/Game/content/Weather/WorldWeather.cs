@@ -5,41 +5,12 @@ using Gravenmoor.Engine.Rendering;
 namespace Gravenmoor.Game.Content.Weather;
 
 /// <summary>
-/// The weather and air of the 3D scenes as particle builders: snow falling round the player outdoors,
-/// breath in the cold, and dust hanging in the air that the flashlight picks out. Their counts follow
-/// the quality level's particle scale.
+/// The air of the 3D scenes as particle builders: breath in the cold and dust hanging in the air that the
+/// flashlight picks out (the snow is <c>LevelArt.Weather.Snowfall</c>). Their counts follow the quality
+/// level's particle scale.
 /// </summary>
 public static class WorldWeather
 {
-    static readonly Texture Soft = TextureGenerators.SoftDisc(16, "Snow Flake");
-
-    /// <summary>Snow falling in a box round <paramref name="follow"/> (the player), drifting with a light wind.</summary>
-    public static ParticleEmitter Snow(Transform follow, float ratePerSecond = 300f)
-    {
-        var o = new SceneObject("Snowfall");
-        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); // +Z points down
-        o.AddComponent<FollowPosition>(f => { f.target = follow; f.offset = new Vector3(0f, 7f, 0f); });
-        return o.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Looping = true;
-            e.Rate = ratePerSecond;
-            e.MaxParticles = 4000;
-            e.ShapeBox = new Vector3(26f, 26f, 0.5f);
-            e.ConeAngle = 12f;
-            e.SpeedMin = 0.7f;
-            e.SpeedMax = 1.3f;
-            e.Acceleration = new Vector3(0.08f, 0f, 0.03f);
-            e.LifetimeMin = 6f;
-            e.LifetimeMax = 9f;
-            e.StartSize = 0.04f;
-            e.EndSize = 0.035f;
-            e.StartColor = new Color(0.85f, 0.87f, 0.92f, 0.85f);
-            e.EndColor = new Color(0.85f, 0.87f, 0.92f, 0.6f);
-            e.Blend = ShaderKind.Transparent;
-            e.Texture = Soft;
-        });
-    }
-
     /// <summary>Breath puffs in front of the face of <paramref name="view"/> (the player's camera).</summary>
     public static ParticleEmitter Breath(Transform view)
     {

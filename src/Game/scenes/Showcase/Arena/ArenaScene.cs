@@ -7,6 +7,7 @@ using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
 using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Content.LevelArt;
 using Gravenmoor.Game.Content.Weather;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Enemies;
@@ -58,7 +59,7 @@ public static class ArenaScene
 
         SpawnEnemies();
         SpawnHorde(world.Settings.GetInt(HordeKey));
-        WorldWeather.Snow(player.Transform);
+        Weather.Snowfall(player.GetComponentInChildren<Camera>()!.Transform);
         WorldWeather.Breath(player.GetComponentInChildren<Camera>()!.Transform);
         Ambience.Bed("Night Wind", SoundBank.NightWind, 0.55f);
         Ambience.Bed("Tension", SoundBank.TensionMusic, 0.35f, fadeInSeconds: 4f);
