@@ -118,6 +118,8 @@ public sealed class Survival_GameplayManager : MonoSingleton<Survival_GameplayMa
     {
         PauseTheGame();
         ShowCoins();
+        // The balance is written for the pause menu, so the panel that holds it shows with it.
+        SetCoinsPanel(true);
         SetActive(Hud?.pauseMenu, true);
     }
 
@@ -131,7 +133,7 @@ public sealed class Survival_GameplayManager : MonoSingleton<Survival_GameplayMa
     public void ResumeTheGame()
     {
         SetActive(Hud?.pauseMenu, false);
-        if (coinsTxt.Exists() && coinsTxt.Transform.Parent is { } panel) panel.SceneObject.SetActive(false);
+        SetCoinsPanel(false);
         foreach (AudioSource source in SceneObject.FindObjectsOfType<AudioSource>())
             if (source.IsActiveAndEnabled) source.UnPause();
         Time.TimeScale = 1f;
@@ -174,9 +176,14 @@ public sealed class Survival_GameplayManager : MonoSingleton<Survival_GameplayMa
         StopAudioSources();
         if (Sound_SceneFading_Controller.instance is { } fading && fading.Exists() && fading.bgMusicAS.Exists())
             fading.bgMusicAS.PlayOneShot(fading.GameOverSound);
-        if (coinsTxt.Exists() && coinsTxt.Transform.Parent is { } panel) panel.SceneObject.SetActive(true);
+        SetCoinsPanel(true);
         ShowCoins();
         SetActive(Hud?.gameoverMenu, true);
+    }
+
+    void SetCoinsPanel(bool shown)
+    {
+        if (coinsTxt.Exists() && coinsTxt.Transform.Parent is { } panel && panel.Exists()) panel.SceneObject.SetActive(shown);
     }
 
     void ShowCoins()
