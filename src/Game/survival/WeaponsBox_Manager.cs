@@ -93,6 +93,9 @@ public sealed class WeaponsBox_Manager : Behaviour
         CancelInvoke(nameof(CloseDoorManually));
         animator?.Play(CloseState, 0, 0f);
         if (guns.Count > 0) SetGunCollider(guns[selectedGun], false);
+        // A gun left in the box must not stay on offer on the action button.
+        if (OfferedGun.Exists() && OfferedGun.ActiveSelf && UIDisplayController.instance?.screenMsgBtn is { } button && button.Exists())
+            button.SetActive(false);
         OfferedGun = null;
     }
 

@@ -60,7 +60,7 @@ public static class FarmhouseLayout
 
     /// <summary>The weapons box stands against the north wall between its windows, facing south.</summary>
     public static readonly Vector3 WeaponsBox = new(0f, 0f, 4.35f);
-    public const float WeaponsBoxYaw = 180f;
+    public const float WeaponsBoxYaw = 0f;
 
     /// <summary>Zombies rise in the fields south and west and come out of the tree line north and east.</summary>
     public static readonly Vector3[] SpawnPoints =
