@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
-using Gravenmoor.Game.Scenes.TestRange;
+using Gravenmoor.Game.Scenes.Showcase.TestRange;
 
 namespace Gravenmoor.Game.Tests.Player;
 
