@@ -11,6 +11,7 @@ using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes;
 using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.SurvivalA;
@@ -42,13 +43,8 @@ sealed class SurvivalRig : IDisposable
 
     public SurvivalRig(Action<SurvivalRig>? extras = null, Action<GeneralManager>? state = null, bool withNav = true)
     {
-        World = new World(null, 11);
-        World.Logger.AddSink(Log);
-        World.AddSystem(new PhysicsWorld());
-        var nav = World.AddSystem(new NavigationSystem());
-        AnimationSystem.Install(World);
-        World.AddSystem(new AudioSystem());
-        World.AddSystem(new RenderSystem());
+        World = GameWorld.Compose(new GameWorldOptions { Scenes = [], LogSinks = [Log], Seed = 11 });
+        var nav = World.Require<NavigationSystem>();
         // Plain statics of other tests' worlds must not answer for this one.
         UIDisplayController.instance = null;
         World.Settings.SetInt(GeneralManager.CorpseTimeKey, 2);

@@ -27,7 +27,7 @@ public static class ExtensionDoorTemplate
     public static readonly string PriceCaption = "قیمت: " + Price + " پول";
     public const string OpenedNotice = "در باز شد: پنجره‌های انباری را هم باید نگه دارید!";
 
-    public static PlayerCash_Manager Build(Transform parent, Vector2 ground, float insideYaw)
+    public static PlayerCash_Manager Build(Transform? parent, Vector2 ground, float insideYaw)
     {
         var door = new SceneObject("Extension Door", parent);
         door.Transform.LocalPosition = new Vector3(ground.X, 0f, ground.Y);

@@ -24,7 +24,7 @@ public static class WeaponsBoxTemplate
     public static readonly string PriceCaption = "قیمت: " + WeaponsBox_Manager.Price + " پول";
     static readonly Vector3 PickupZone = new(2.6f, 2.6f, 2.6f);
 
-    public static WeaponsBox_Manager Build(Transform parent, Vector3 position, float yaw, IReadOnlyList<GunTuning> guns)
+    public static WeaponsBox_Manager Build(Transform? parent, Vector3 position, float yaw, IReadOnlyList<GunTuning> guns)
     {
         var box = new SceneObject("Weapons Box", parent) { Tag = InteractingSystem.InteractiveTag, Layer = Layers.Interactive };
         box.Transform.LocalPosition = position;

@@ -23,7 +23,7 @@ public static class WindowTemplate
     /// <summary>Where the player may stand to repair: a box reaching into the room.</summary>
     public static readonly Vector3 RepairZoneCenter = new(0f, 1f, 1.1f), RepairZoneSize = new(2.4f, 2f, 2.1f);
 
-    public static BoardsManager Build(Transform parent, string name, Vector2 ground, float insideYaw)
+    public static BoardsManager Build(Transform? parent, string name, Vector2 ground, float insideYaw)
     {
         var window = new SceneObject(name, parent);
         window.Transform.LocalPosition = new Vector3(ground.X, 0f, ground.Y);
