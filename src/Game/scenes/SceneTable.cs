@@ -6,6 +6,7 @@ using Gravenmoor.Game.Scenes.Showcase.Arena;
 using Gravenmoor.Game.Scenes.Showcase.Demo;
 using Gravenmoor.Game.Scenes.Showcase.TestRange;
 using Gravenmoor.Game.Scenes.Showcase.UiShowcase;
+using Gravenmoor.Game.Scenes.SurvivalA;
 
 namespace Gravenmoor.Game.Scenes;
 
@@ -26,6 +27,7 @@ public static class SceneTable
         new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),
         new(ScenesBuildNumber.arena_Num, ArenaScene.Name, ArenaScene.Build),
         new(ScenesBuildNumber.renderDemo_Num, DemoScene.Name, DemoScene.Build),
+        new(ScenesBuildNumber.survivalA_ScnNum, SurvivalAScene.Name, SurvivalAScene.Build),
     ];
 
     /// <summary>Registers every scene; each one builds the persistent services first when they are missing.</summary>
