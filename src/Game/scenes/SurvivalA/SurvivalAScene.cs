@@ -13,6 +13,8 @@ using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
+using Gravenmoor.Game.Menus;
+using Gravenmoor.Game.Showcase;
 using Gravenmoor.Game.Survival;
 
 namespace Gravenmoor.Game.Scenes.SurvivalA;
@@ -78,6 +80,26 @@ public static class SurvivalAScene
         // The first wave needs one death more than it spawns: this one is already on its way.
         SceneObject.Instantiate(SurvivalAZombieTemplates.FirstSet[0], FarmhouseLayout.FirstZombie, Quaternion.Identity);
         Music();
+        if (SettingsBinder.Of(world).Showcase) Tour(player, firstSet);
+    }
+
+    // With --showcase: the staged look at an attack, a repair, the box and the game over.
+    static void Tour(PlayerController player, SceneObject[] windows)
+    {
+        new SceneObject("Survival A Tour").AddComponent<SurvivalATour>(t =>
+        {
+            t.player = player;
+            t.view = player.Transform.Find(PlayerRig.Camera);
+            t.attacker = SurvivalAZombieTemplates.FirstSet[0];
+            t.attackFrom = windows.Take(4).Select(w => w.Transform.Position - w.Transform.Forward * 1.8f).ToArray();
+            t.attackStand = new Vector3(-0.5f, 0f, -1.2f);
+            t.attackLook = new Vector3(-3f, 1.2f, -5f);
+            t.repairWindow = windows[1].GetComponent<BoardsManager>();
+            t.repairStand = new Vector3(2.6f, 0f, -3.3f);
+            t.repairLook = new Vector3(3f, 1.2f, -5f);
+            t.boxStand = FarmhouseLayout.WeaponsBox + new Vector3(0f, 0f, -1.1f);
+            t.boxLook = FarmhouseLayout.WeaponsBox + new Vector3(0f, 0.5f, 0f);
+        });
     }
 
     static PlayerController BuildPlayer(HudParts hud)

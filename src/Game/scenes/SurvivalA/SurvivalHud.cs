@@ -39,11 +39,11 @@ public static class SurvivalHud
     public static SurvivalHudParts Build(HudParts hud)
     {
         Transform canvas = hud.Pause.Transform.Parent!;
-        SceneObject cashPlate = UiFactory.Place("Cash Panel", canvas, new Vector2(0.5f, 0), new Vector2(-190, 60), new Vector2(320, 80));
+        SceneObject cashPlate = UiFactory.Place("Cash Panel", canvas, new Vector2(0.5f, 0), new Vector2(60, 60), new Vector2(320, 80));
         cashPlate.AddImage(Plate).CornerRadius = 10f;
         Text cash = UiFactory.Stretch("Cash_txt", cashPlate.Transform, 20, 0, 110, 0).AddLabel("0", 50, Gold, TextAlignment.MiddleLeft);
         UiFactory.Stretch("Cash Label", cashPlate.Transform, 200, 0, 16, 0).AddPersian("پول", 38, UiFactory.Bone);
-        SceneObject wavePlate = UiFactory.Place("Wave Panel", canvas, new Vector2(0.5f, 0), new Vector2(190, 60), new Vector2(320, 80));
+        SceneObject wavePlate = UiFactory.Place("Wave Panel", canvas, new Vector2(0.5f, 0), new Vector2(400, 60), new Vector2(320, 80));
         wavePlate.AddImage(Plate).CornerRadius = 10f;
         Text corner = UiFactory.Stretch("Wave Corner", wavePlate.Transform, 20, 0, 20, 0).AddLabel("", 40, UiFactory.Bone);
 
