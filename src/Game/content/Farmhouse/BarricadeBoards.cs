@@ -7,15 +7,16 @@ using Gravenmoor.Game.Content.Models;
 namespace Gravenmoor.Game.Content.Farmhouse;
 
 /// <summary>
-/// The six planks nailed across a window's outer face, in the window's space (+Z into the house), their
-/// look, and the motions "BoardAnim1" to "BoardAnim6" that bring a torn plank up from the ground and
-/// slap it back into its place. Board 0 is the lowest.
+/// The six planks nailed across a window's outer face, in the window's space (+Z into the house, the
+/// origin <see cref="FarmhouseLayout.WindowOriginOutside"/> outside the middle of the wall), their look,
+/// and the motions "BoardAnim1" to "BoardAnim6" that bring a torn plank up from the ground and slap it
+/// back into its place. Board 0 is the lowest.
 /// </summary>
 public static class BarricadeBoards
 {
     public const int Count = 6;
     public static readonly Vector3 BoardSize = new(1.62f, 0.2f, 0.045f);
-    const float FaceZ = -0.2f;
+    const float FaceZ = FarmhouseLayout.WindowOriginOutside - 0.2f;
     const float RepairSeconds = 1.75f;
     static readonly float[] Tilt = [-7f, 5f, -3f, 9f, -5f, 3f];
     static readonly float[] Shift = [0.04f, -0.06f, 0.02f, 0.05f, -0.03f, 0.01f];

@@ -33,6 +33,11 @@ public static class FarmhouseLayout
     public const float WindowWidth = 1.3f;
     public const float WindowSill = 0.45f;
     public const float WindowTop = 2.15f;
+    /// <summary>
+    /// A window's own origin (what the zombies walk to and strike) lies this far outside the middle of
+    /// the wall, where a zombie can reach it while the window is shut.
+    /// </summary>
+    public const float WindowOriginOutside = 0.3f;
     public const float DoorWidth = 1.4f;
     public const float DoorTop = 2.25f;
 

@@ -20,14 +20,18 @@ namespace Gravenmoor.Game.Scenes.SurvivalA;
 public static class WindowTemplate
 {
     public const float BoardMass = 2f;
-    /// <summary>Where the player may stand to repair: a box reaching into the room.</summary>
-    public static readonly Vector3 RepairZoneCenter = new(0f, 1f, 1.1f), RepairZoneSize = new(2.4f, 2f, 2.1f);
+    const float Wall = FarmhouseLayout.WindowOriginOutside;
 
+    /// <summary>Where the player may stand to repair: a box reaching into the room.</summary>
+    public static readonly Vector3 RepairZoneCenter = new(0f, 1f, Wall + 1.1f), RepairZoneSize = new(2.4f, 2f, 2.1f);
+
+    /// <summary>A window whose opening stands on <paramref name="ground"/>, in the middle of the wall.</summary>
     public static BoardsManager Build(Transform? parent, string name, Vector2 ground, float insideYaw)
     {
         var window = new SceneObject(name, parent);
-        window.Transform.LocalPosition = new Vector3(ground.X, 0f, ground.Y);
-        window.Transform.LocalRotation = Rotation.Euler(0f, insideYaw, 0f);
+        Quaternion turn = Rotation.Euler(0f, insideYaw, 0f);
+        window.Transform.LocalPosition = new Vector3(ground.X, 0f, ground.Y) - Vector3.Transform(Vector3.UnitZ, turn) * Wall;
+        window.Transform.LocalRotation = turn;
         window.AddComponent<AudioSource>(a =>
         {
             a.SpatialBlend = 1f;
@@ -46,15 +50,15 @@ public static class WindowTemplate
         var blocker = new SceneObject("Nav Blocker", window.Transform);
         blocker.AddComponent<NavObstacle>(o =>
         {
-            o.Center = new Vector3(0f, 1.1f, -0.1f);
-            o.Size = new Vector3(FarmhouseLayout.WindowWidth + 0.1f, 2.2f, 0.7f);
+            o.Center = new Vector3(0f, 1.1f, Wall);
+            o.Size = new Vector3(FarmhouseLayout.WindowWidth + 0.1f, 2.2f, 0.3f);
         });
 
         // What the player aims at to repair; guns in this house shoot through its layer.
         var aim = new SceneObject("Window Aim", window.Transform) { Tag = BoardsManager.AimTag, Layer = Layers.Interactive };
         aim.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0f, (FarmhouseLayout.WindowSill + FarmhouseLayout.WindowTop) / 2f, 0f);
+            c.Center = new Vector3(0f, (FarmhouseLayout.WindowSill + FarmhouseLayout.WindowTop) / 2f, Wall);
             c.Size = new Vector3(FarmhouseLayout.WindowWidth, FarmhouseLayout.WindowTop - FarmhouseLayout.WindowSill, 0.1f);
         });
 
