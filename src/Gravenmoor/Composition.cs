@@ -3,6 +3,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Logging;
 using Gravenmoor.Engine.Settings;
+using Gravenmoor.Game.Online;
 using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor;
@@ -32,20 +33,27 @@ sealed class GameSession : IDisposable
         foreach (ILogSink s in sinks) bootLog.AddSink(s);
         SettingsStore settings = SettingsStore.Open(Path.Combine(dataDir, "settings.json"), bootLog);
 
+        // A hosted server comes from the command line, else from the settings; otherwise the embedded one.
+        string? hosted = o.ServerUrl ?? NonEmpty(settings.GetString(OnlineSystem.ServerUrlKey));
+        LocalServer server = LocalServer.Start(hosted, dataDir, bootLog);
+
         ulong seed = o.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        World world = GameWorld.Compose(new GameWorldOptions { Settings = settings, Seed = seed, LogSinks = sinks, Showcase = o.Showcase });
-        var session = new GameSession(world);
+        World world = GameWorld.Compose(new GameWorldOptions
+        {
+            Settings = settings, Seed = seed, LogSinks = sinks, Showcase = o.Showcase, HostLink = server.BaseUrl,
+        });
+        var session = new GameSession(world) { Server = server };
+        session.owned.Add(server);
         if (file != null) session.owned.Add(file);
         world.Logger.Info($"seed {seed}, data folder {dataDir}");
 
         session.AddAudio(o.Headless, o.RecordAudio);
 
-        session.Server = LocalServer.Start(o.ServerUrl, dataDir, world.Logger);
-        session.owned.Add(session.Server);
-
         world.Scenes.SceneLoaded += scene => world.Logger.Info($"scene loaded: {scene.Name} ({scene.BuildIndex})");
         return session;
     }
+
+    static string? NonEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
 
     void AddAudio(bool headless, string? recordPath)
     {
