@@ -40,6 +40,8 @@ public sealed class SurvivalA_Manager : Behaviour
     public int zombiesLeftInWave;
     public Vector3[] zombieSpawnPoints = [];
     public RtlText? highScore_txt;
+    /// <summary>The game-over line saying the run could not be saved to the server.</summary>
+    public RtlText? saveStatus_txt;
 
     /// <summary>Raised with each zombie the spawner creates (the scene's feedback and the tests listen).</summary>
     public event Action<SceneObject>? ZombieSpawned;
@@ -128,18 +130,19 @@ public sealed class SurvivalA_Manager : Behaviour
         {
             general.survivalA_MaxWaveNum = run.waveNum;
             general.survivalA_WaveNum = run.waveNum;
-            SurvivalSaves.Highscore();
+            general.Save_Highscore();
         }
         if (general.survivalAScore < run.playerScore)
         {
             general.survivalAScore = run.playerScore;
-            SurvivalSaves.Highscore();
+            general.Save_Highscore();
         }
         general.zCoins += ZCoinsPerKill * run.killedZombies;
         if (run.gameover_RecordTxt.Exists())
             run.gameover_RecordTxt.Value = "Wave " + run.waveNum + "\n \nWave " + general.survivalA_MaxWaveNum;
         DisplayScore();
-        SurvivalSaves.Resources();
+        general.Save_Resources();
+        SurvivalSaves.ShowStatus(saveStatus_txt);
     }
 
     public void DisplayScore()

@@ -30,6 +30,7 @@ public class SurvivalAWaveTests
                     m.zombies_2nd = [SecondSet];
                     m.zombieSpawnPoints = [new Vector3(-10f, 0f, 10f), new Vector3(10f, 0f, 10f)];
                     m.highScore_txt = rig.RunHud.HighScore;
+                    m.saveStatus_txt = rig.RunHud.SaveStatus;
                 });
                 rig.Run.onGameoverEvent.AddPersistentListener(Mode.GameOverEvent);
                 Mode.ZombieSpawned += z => Spawns.Add((rig.Now, z.Name, rig.Run.waveNum));
@@ -165,6 +166,9 @@ public class SurvivalAWaveTests
         for (int i = 0; i < 30; i++) w.Run.AddCash_AdScore_AdKilledZombies(50);
         w.Rig.Player.TakeDamage(1000);
         Assert.Equal(75, GeneralManager.instance!.zCoins);
+        // Nothing was loaded from a server in this run: the saves hold back and the screen says so.
+        Assert.True(w.Rig.RunHud.SaveStatus.SceneObject.ActiveSelf);
+        Assert.Equal(SurvivalSaves.NotSavedNotice, w.Rig.RunHud.SaveStatus.Value);
         w.Rig.Seconds(20f);
         Assert.Equal(spawned, w.Spawns.Count);
     }

@@ -72,6 +72,7 @@ public static class SurvivalAScene
             m.boards = firstSet;
             m.extendedBoards = extended;
             m.highScore_txt = runHud.HighScore;
+            m.saveStatus_txt = runHud.SaveStatus;
         });
         run.onGameoverEvent.AddPersistentListener(mode.GameOverEvent);
         door.onPurchaseEvent.AddPersistentListener(mode.SetNewBoardsHolder);

@@ -17,6 +17,7 @@ public sealed record SurvivalHudParts(
     Text Coins,
     Text Record,
     RtlText HighScore,
+    RtlText SaveStatus,
     Toggle VisualEffects,
     Button Settings,
     Button SettingsBack,
@@ -73,11 +74,14 @@ public static class SurvivalHud
         scorePanel.SetActive(false);
         UiFactory.Place("Record Captions", gameOver, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(160, 200))
             .AddPersian("این دور\n \nبهترین", 34, UiFactory.Bone, TextAlignment.MiddleCenter);
+        RtlText saveStatus = UiFactory.Place("Save Status", gameOver, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(1300, 80))
+            .AddPersian("", 30, UiFactory.Bone, TextAlignment.MiddleCenter);
+        saveStatus.SceneObject.SetActive(false);
         Button fromStart = UiFactory.PersianButton("Restart From Start", gameOver, new Vector2(0.5f, 0.5f), new Vector2(-230, 110), new Vector2(420, 100), "شروع دوباره از موج ۱", null);
         Button resume = UiFactory.PersianButton("Restart Continue", gameOver, new Vector2(0.5f, 0.5f), new Vector2(230, 110), new Vector2(420, 100), "ادامه از بهترین موج", null);
         Button menu = UiFactory.PersianButton("Game Over Main Menu", gameOver, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(420, 100), "منوی اصلی", null);
 
-        return new SurvivalHudParts(cash, banner, group, corner, coins, record, highScore, effects, settings, back, pauseMenu, fromStart, resume, menu);
+        return new SurvivalHudParts(cash, banner, group, corner, coins, record, highScore, saveStatus, effects, settings, back, pauseMenu, fromStart, resume, menu);
     }
 
     /// <summary>The run controller's own motions: the wave banner's show-up, which the banner driver turns into a fade.</summary>
