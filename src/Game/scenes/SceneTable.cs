@@ -8,6 +8,7 @@ using Gravenmoor.Game.Scenes.Showcase.OnlineRig;
 using Gravenmoor.Game.Scenes.Showcase.TestRange;
 using Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 using Gravenmoor.Game.Scenes.SurvivalA;
+using Gravenmoor.Game.Scenes.SurvivalB;
 
 namespace Gravenmoor.Game.Scenes;
 
@@ -30,6 +31,7 @@ public static class SceneTable
         new(ScenesBuildNumber.renderDemo_Num, DemoScene.Name, DemoScene.Build),
         new(ScenesBuildNumber.onlineRig_Num, OnlineRigScene.Name, OnlineRigScene.Build),
         new(ScenesBuildNumber.survivalA_ScnNum, SurvivalAScene.Name, SurvivalAScene.Build),
+        new(ScenesBuildNumber.survivalB_ScnNum, SurvivalBScene.Name, SurvivalBScene.Build),
     ];
 
     /// <summary>Registers every scene; each one builds the persistent services first when they are missing.</summary>
