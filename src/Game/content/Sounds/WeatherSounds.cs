@@ -7,7 +7,7 @@ internal static class WeatherSounds
     public static float[] Thunder()
     {
         var n = new Noise(7001);
-        var x = Dsp.Seconds(6.5);
+        var x = Dsp.Seconds(4.8);
         var crack = new float[Dsp.Frames(0.6)];
         for (int i = 0; i < crack.Length; i++) crack[i] = n.Next() * Dsp.AttackDecay(i / (float)Dsp.Rate, 0.004f, 0.12f);
         Dsp.LowPass(crack, 2400f);
@@ -17,7 +17,7 @@ internal static class WeatherSounds
         {
             float t = i / (float)Dsp.Rate;
             // Several rumbles arriving from farther along the storm.
-            float env = Dsp.AttackDecay(t, 0.3f, 1.4f) + 0.6f * Dsp.AttackDecay(t - 1.1f, 0.4f, 1.2f) + 0.4f * Dsp.AttackDecay(t - 2.6f, 0.5f, 1.3f);
+            float env = Dsp.AttackDecay(t, 0.3f, 1.4f) + 0.6f * Dsp.AttackDecay(t - 1.1f, 0.4f, 1.2f) + 0.4f * Dsp.AttackDecay(t - 2.2f, 0.4f, 0.9f);
             roll[i] = n.Next() * env;
         }
         Dsp.LowPass(roll, 180f);

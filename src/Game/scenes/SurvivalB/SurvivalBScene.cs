@@ -10,7 +10,9 @@ using Gravenmoor.Game.Audio;
 using Gravenmoor.Game.Content.Farmhouse;
 using Gravenmoor.Game.Content.Field;
 using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Showcase;
 using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.SurvivalA;
@@ -71,9 +73,20 @@ public static class SurvivalBScene
         HeldBoss(FieldLayout.FirstBossGrave, atWave: 1, facing: FieldLayout.PlayerStart);
         HeldBoss(FieldLayout.SecondBossGrave, atWave: SecondBossWave, facing: FieldLayout.PlayerStart);
         Supplies();
-        Storm();
+        ThunderStorm storm = Storm();
         Music();
+        if (SettingsBinder.Of(world).Showcase) Tour(player, storm);
     }
+
+    // With --showcase: the staged look at a boss's rise, a horde in a lightning flash and the game over.
+    static void Tour(PlayerController player, ThunderStorm storm) =>
+        new SceneObject("Survival B Tour").AddComponent<SurvivalBTour>(t =>
+        {
+            t.player = player;
+            t.view = player.Transform.Find(PlayerRig.Camera);
+            t.horde = SurvivalBZombieTemplates.SecondBand;
+            t.storm = storm;
+        });
 
     /// <summary>The navigation grid over the whole field and its margin, one metre a cell.</summary>
     public static NavGrid FieldGrid()
@@ -209,11 +222,11 @@ public static class SurvivalBScene
         });
     }
 
-    static void Storm()
+    static ThunderStorm Storm()
     {
         var storm = new SceneObject("Thunder Storm");
         AudioSource thunder = storm.AddComponent<AudioSource>(a => a.Clip = SoundBank.Thunder);
-        storm.AddComponent<ThunderStorm>(t => t.thunder = thunder);
+        return storm.AddComponent<ThunderStorm>(t => t.thunder = thunder);
     }
 
     static void Music()
