@@ -12,7 +12,7 @@ namespace Gravenmoor.Game.Showcase;
 /// Stages survival mode B for a look at its parts, by frame count (the window measures its frame times,
 /// so only frames land a screenshot on a known moment): the graveyard boss climbing out of its grave in
 /// front of the player (frames 0-199, half out near 60); a horde already risen, coming over the field
-/// under a lightning flash (200-599, close near 420); then the player's death and the game-over screen
+/// under a lightning flash (200-599, the flash at 240, at the player near 400); then the player's death and the game-over screen
 /// seven game seconds later. The player is kept alive until the last act.
 /// </summary>
 public sealed class SurvivalBTour : Behaviour
@@ -33,7 +33,7 @@ public sealed class SurvivalBTour : Behaviour
         if (!player.Exists()) return;
         if (frames < DeathFrame) player.health.CurrentVal = player.health.maxVal;
         if (frames == HordeFrame) Horde();
-        else if (frames == HordeFrame + 215) storm?.Strike();
+        else if (frames == HordeFrame + 39) storm?.Strike();
         else if (frames == DeathFrame) player.TakeDamage((int)player.health.maxVal * 2);
     }
 
@@ -43,7 +43,7 @@ public sealed class SurvivalBTour : Behaviour
         Vector3 me = player!.Transform.Position;
         for (int i = 0; i < HordeSize && horde.Length > 0; i++)
         {
-            float angle = GameRandom.Range(-55f, 55f) * MathF.PI / 180f, distance = GameRandom.Range(14f, 45f);
+            float angle = GameRandom.Range(-55f, 55f) * MathF.PI / 180f, distance = GameRandom.Range(22f, 60f);
             var at = new Vector3(me.X + MathF.Sin(angle) * distance, 0f, me.Z - MathF.Cos(angle) * distance);
             SceneObject z = Instantiate(horde[i % horde.Length], at, Quaternion.Identity);
             if (z.GetComponent<GroundRise>() is { } rise) rise.seconds = 0f;

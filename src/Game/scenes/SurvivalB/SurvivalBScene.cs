@@ -6,6 +6,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
 using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Audio;
 using Gravenmoor.Game.Content.Farmhouse;
 using Gravenmoor.Game.Content.Field;
@@ -53,6 +54,7 @@ public static class SurvivalBScene
         NotificationTemplate.Create();
         HudParts hud = HudTemplate.Build();
         SurvivalHudParts runHud = SurvivalHud.Build(hud);
+        BossBannerLine(runHud);
         PlayerController player = BuildPlayer(hud);
         Rain(player);
         var start = new SceneObject(Survival_GameplayManager.PlayerPositionName);
@@ -84,7 +86,7 @@ public static class SurvivalBScene
         {
             t.player = player;
             t.view = player.Transform.Find(PlayerRig.Camera);
-            t.horde = SurvivalBZombieTemplates.SecondBand;
+            t.horde = SurvivalBZombieTemplates.Walkers;
             t.storm = storm;
         });
 
@@ -95,6 +97,20 @@ public static class SurvivalBScene
         int w = (int)MathF.Ceiling((FieldLayout.MaxX - FieldLayout.MinX + 2f * FieldLayout.Margin) / NavCell);
         int d = (int)MathF.Ceiling((FieldLayout.MaxZ - FieldLayout.MinZ + 2f * FieldLayout.Margin) / NavCell);
         return new NavGrid(w, d, NavCell, new Vector3(x0, 0f, z0), 0.35f);
+    }
+
+    // Under the wave banner, in the same blood red; it fades without stopping the game.
+    static void BossBannerLine(SurvivalHudParts runHud)
+    {
+        Transform canvas = runHud.BannerGroup.Transform.Parent!;
+        SceneObject root = UiFactory.Place("Boss Banner", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1100, 90));
+        FadeGroup group = root.AddComponent<FadeGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
+        RtlText line = UiFactory.Stretch("BossBanner_txt", root.Transform).AddPersian("", 56, UiFactory.Blood, TextAlignment.MiddleCenter);
+        root.AddComponent<BossBanner>(b =>
+        {
+            b.group = group;
+            b.line = line;
+        });
     }
 
     static PlayerController BuildPlayer(HudParts hud)
