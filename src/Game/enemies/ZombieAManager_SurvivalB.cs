@@ -19,20 +19,19 @@ public sealed class ZombieAManager_SurvivalB : ZombieTypeA<ZombieAManager_Surviv
 
     public static readonly ZombieTuning Defaults = ZombieAController.Defaults with { Kind = "ZombieA_SurvivalB", RiseSeconds = 14f };
 
-    public NavPath? navPath;
-
     // The first frame: the rise runs out by its own delayed call.
     protected override void Start()
     {
         if (Is(ZombieMode.Rise)) Invoke(nameof(SetIdleState), Tuning.RiseSeconds);
-        navPath = new NavPath();
     }
 
     void SetIdleState() => Go(ZombieMode.Idle);
 
     protected override void Chasing_State()
     {
-        if (agent != null && navPath != null && agent.CalculatePath(player!.Position, navPath) && navPath.Status == NavPathStatus.Partial)
+        // The agent's own path to the player answers what a fresh path would: whether the player can be
+        // reached in full. A separate path search per zombie per frame would not stay flat as hordes pile up.
+        if (agent is { PathPending: false, PathStatus: NavPathStatus.Partial })
         {
             // Still aware, so it does not look again: only a new hit sends it after the player.
             Go(ZombieMode.Idle);

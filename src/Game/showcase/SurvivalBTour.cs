@@ -18,7 +18,7 @@ namespace Gravenmoor.Game.Showcase;
 public sealed class SurvivalBTour : Behaviour
 {
     public const int HordeFrame = 200, DeathFrame = 600;
-    const int HordeSize = 60;
+    const int HordeSize = 150;
 
     public PlayerController? player;
     public Transform? view;

@@ -104,7 +104,8 @@ public static class SurvivalBZombieTemplates
         return Rising(parts, Boss.RiseSeconds);
     }
 
-    // The body climbs out of its grave over the rise, throwing earth; a kinematic body lets triggers see it.
+    // The body climbs out of its grave over the rise, throwing earth. No trigger of the field needs to
+    // notice a zombie, so unlike mode A's they carry no kinematic body for the physics to keep in step.
     static SceneObject Rising(ZombieTemplates.Parts parts, float seconds)
     {
         ParticleEmitter earth = Earth(parts.Root.Transform);
@@ -114,7 +115,6 @@ public static class SurvivalBZombieTemplates
             r.seconds = seconds;
             r.earth = earth;
         });
-        parts.Root.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         return parts.Root;
     }
 
