@@ -24,10 +24,10 @@ sealed class GameSession : IDisposable
     public static GameSession Create(GameOptions o)
     {
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
-        FileLogSink? file = o.LogFile != null ? new FileLogSink(o.LogFile) : null;
+        string dataDir = Usable("--data-dir", o.DataDir ?? DataFolder.Default(), DataFolder.Ensure);
+        FileLogSink? file = o.LogFile != null ? Usable("--log", o.LogFile, p => new FileLogSink(p)) : null;
         if (file != null) sinks.Add(file);
 
-        string dataDir = DataFolder.Ensure(o.DataDir ?? DataFolder.Default());
         // The store reports a damaged file while it opens, before the world (and its logger) exists.
         var bootLog = new Logger();
         foreach (ILogSink s in sinks) bootLog.AddSink(s);
@@ -63,9 +63,22 @@ sealed class GameSession : IDisposable
         if (output != null) { audio.AddSink(output); owned.Add(output); }
         if (recordPath != null)
         {
-            var wav = new WavFileSink(recordPath);
+            var wav = Usable("--record-audio", recordPath, p => new WavFileSink(p));
             audio.AddSink(wav);
             owned.Add(wav);
+        }
+    }
+
+    /// <summary>Opens a path the command line named; a folder or file that cannot be used stops the start with one line.</summary>
+    static T Usable<T>(string option, string path, Func<string, T> open)
+    {
+        try
+        {
+            return open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartupException($"{option} {path}: {e.Message}");
         }
     }
 
@@ -76,3 +89,6 @@ sealed class GameSession : IDisposable
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
     }
 }
+
+/// <summary>A start that cannot go on; its message is the one line the player sees.</summary>
+sealed class StartupException(string message) : Exception(message);

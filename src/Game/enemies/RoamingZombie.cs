@@ -49,7 +49,7 @@ public abstract class RoamingZombie<TState, TWander> : Zombie<TState>
     /// <summary>The layers the line of sight can hit; every layer unless the kind sets a mask.</summary>
     protected virtual int SightMask => LayerMask.All;
 
-    /// <summary>The source of the hurt sound.</summary>
+    /// <summary>The source of the hurt sound and the death cry.</summary>
     protected virtual AudioSource? Voice => ASLoop;
 
     /// <summary>How near a patrol's waypoint counts as reached, straight line.</summary>
@@ -77,6 +77,11 @@ public abstract class RoamingZombie<TState, TWander> : Zombie<TState>
 
     protected override void DefineStates(ZombieMachine<TState> states)
     {
+        // The kind's own WanderType is read by number, so it must be numbered as the family's.
+        if (Enum.GetUnderlyingType(typeof(TWander)) != typeof(int)
+            || !Enum.GetNames<TWander>().SequenceEqual(Enum.GetNames<ZombieWander>())
+            || !Enum.GetValues<TWander>().Select(w => Convert.ToInt32(w)).SequenceEqual(Enum.GetValues<ZombieWander>().Select(w => (int)w)))
+            throw new InvalidOperationException($"{GetType().Name}: its WanderType must be Idle = 0, Random = 1, Waypoint = 2");
         states.Define(ZombieMode.Idle, Idle_State);
         states.Define(ZombieMode.Wandering, Wandering_State, enter: () => ZombieLoopSound.Switch(ASLoop, soundWander));
         states.Define(ZombieMode.Chasing, Chasing_State, enter: () => ZombieLoopSound.Switch(ASLoop, soundChase));

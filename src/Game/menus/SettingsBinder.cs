@@ -59,7 +59,7 @@ public sealed class SettingsBinder
         var binder = new SettingsBinder(world, showcase);
         binders.Add(world, binder);
         world.Settings.Changed += binder.OnChanged;
-        world.Settings.SaveFailed += _ => binder.tellSaveFailure = true;
+        world.Settings.SaveFailed += binder.OnSaveFailed;
         world.Scenes.SceneLoaded += binder.OnSceneLoaded;
         binder.ApplyQuality();
         binder.ApplyVolume();
@@ -84,11 +84,21 @@ public sealed class SettingsBinder
     void OnSceneLoaded(Scene scene)
     {
         ApplySensitivity();
-        if (tellSaveFailure && NotificationManager.instance.Exists())
-        {
-            tellSaveFailure = false;
-            NotificationManager.instance!.ShowNotification_Timer(SettingsNotKeptMessage, 4f);
-        }
+        TellSaveFailure();
+    }
+
+    void OnSaveFailed(string reason)
+    {
+        tellSaveFailure = true;
+        TellSaveFailure();
+    }
+
+    // Once, where the player can read it: now if the scene has notifications, else in the next one that has.
+    void TellSaveFailure()
+    {
+        if (!tellSaveFailure || !NotificationManager.instance.Exists()) return;
+        tellSaveFailure = false;
+        NotificationManager.instance!.ShowNotification_Timer(SettingsNotKeptMessage, 4f);
     }
 
     void ApplyQuality()

@@ -7,6 +7,7 @@ using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes;
+using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 
 namespace Gravenmoor.Game.Tests.Core;
@@ -56,6 +57,44 @@ public class SettingsBinderTests
             Assert.Equal(stored ?? new MouseLook().XSensitivity, controller!.m_MouseLook.XSensitivity);
             store.SetFloat(SettingsBinder.MouseSensitivityKey, 1.25f);
             Assert.Equal((1.25f, 1.25f), (controller.m_MouseLook.XSensitivity, controller.m_MouseLook.YSensitivity));
+        }
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_saved_tells_the_player_once_and_the_game_goes_on()
+    {
+        string dir = Directory.CreateTempSubdirectory("gm-binder-").FullName;
+        try
+        {
+            // The settings file was replaced by a folder.
+            string path = Path.Combine(dir, "settings.json");
+            Directory.CreateDirectory(path);
+            var log = new Engine.Logging.MemoryLogSink();
+            var store = SettingsStore.Open(path, new Engine.Logging.Logger());
+            NotificationManager? notes = null;
+            using World world = GameWorld.Compose(new GameWorldOptions
+            {
+                Settings = store,
+                LogSinks = [log],
+                Scenes = [new SceneEntry(0, "Menu", _ => notes = NotificationTemplate.Create())],
+            });
+            var loop = new GameLoop(world);
+            loop.Start(0);
+            var shown = new List<string>();
+            for (int i = 0; i < 5; i++)
+            {
+                store.SetFloat(SettingsBinder.MasterVolumeKey, 0.1f * i);
+                loop.Step(HeadlessHost.FrameSeconds);
+                if (notes!.notificationPanel!.ActiveSelf) shown.Add(notes.notifText!.Value);
+                notes.notificationPanel.SetActive(false);
+            }
+            Assert.Equal([SettingsBinder.SettingsNotKeptMessage], shown);
+            Assert.Equal(0.4f, world.Require<AudioSystem>().MasterVolume, 3);
+            Assert.DoesNotContain(log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 }
