@@ -27,6 +27,8 @@ sealed class GameSession : IDisposable
         string dataDir = Usable("--data-dir", o.DataDir ?? DataFolder.Default(), DataFolder.Ensure);
         FileLogSink? file = o.LogFile != null ? Usable("--log", o.LogFile, p => new FileLogSink(p)) : null;
         if (file != null) sinks.Add(file);
+        // Every path is tried before the server starts, so a bad one stops the start with its one line alone.
+        WavFileSink? wav = o.RecordAudio != null ? Usable("--record-audio", o.RecordAudio, p => new WavFileSink(p)) : null;
 
         // The store reports a damaged file while it opens, before the world (and its logger) exists.
         var bootLog = new Logger();
@@ -47,7 +49,7 @@ sealed class GameSession : IDisposable
         if (file != null) session.owned.Add(file);
         world.Logger.Info($"seed {seed}, data folder {dataDir}");
 
-        session.AddAudio(o.Headless, o.RecordAudio);
+        session.AddAudio(o.Headless, wav);
 
         world.Scenes.SceneLoaded += scene => world.Logger.Info($"scene loaded: {scene.Name} ({scene.BuildIndex})");
         return session;
@@ -55,15 +57,14 @@ sealed class GameSession : IDisposable
 
     static string? NonEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
 
-    void AddAudio(bool headless, string? recordPath)
+    void AddAudio(bool headless, WavFileSink? wav)
     {
         var audio = World.Require<AudioSystem>();
         // Headless runs open no device: they are for CI, where there is no sound card.
         var output = headless ? null : RaylibAudioOutput.TryOpen(World.Logger);
         if (output != null) { audio.AddSink(output); owned.Add(output); }
-        if (recordPath != null)
+        if (wav != null)
         {
-            var wav = Usable("--record-audio", recordPath, p => new WavFileSink(p));
             audio.AddSink(wav);
             owned.Add(wav);
         }
