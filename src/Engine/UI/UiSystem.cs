@@ -102,6 +102,8 @@ public sealed class UiSystem : WorldSystem
         popup = null;
     }
 
+    readonly UiEmitContext emitContext = new();
+
     public override void BeforeUpdate(float deltaTime)
     {
         Layout();
@@ -119,12 +121,18 @@ public sealed class UiSystem : WorldSystem
         DrawList.Clear();
         DrawList.ScreenWidth = (int)ScreenSize.X;
         DrawList.ScreenHeight = (int)ScreenSize.Y;
-        var context = new UiEmitContext { List = DrawList, Measurer = TextMeasurer, UnscaledTime = world.Clock.UnscaledTime };
-        foreach (var node in frame.Nodes)
+        var context = emitContext;
+        context.List = DrawList;
+        context.Measurer = TextMeasurer;
+        context.UnscaledTime = world.Clock.UnscaledTime;
+        var nodes = frame.Nodes;
+        for (int n = 0; n < nodes.Count; n++)
         {
+            var node = nodes[n];
             if (node.Alpha <= 0.001f || !node.Rect.Overlaps(node.Clip)) continue;
-            foreach (var c in node.Object.Components)
-                if (c is IUiEmitter emitter && c is Behaviour { IsActiveAndEnabled: true }) emitter.Emit(context, node);
+            var components = node.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IUiEmitter emitter && components[i] is Behaviour { IsActiveAndEnabled: true }) emitter.Emit(context, node);
         }
         if (PopupRect() is { } rect) popup!.EmitPopup(context, rect, NodeScale(popup), Input.MousePosition);
     }

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Gravenmoor.Engine;
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Loop;
+using Gravenmoor.Game.Scenes;
+using Gravenmoor.Game.Core;
+
+namespace Gravenmoor.Bench.Survival;
+
+/// <summary>
+/// Where the staged survival A frame spends its time and allocates: the whole frame, then the frame
+/// with each top-level object of the scene switched off in turn.
+/// </summary>
+static class SurvivalAProfile
+{
+    const float Dt = 1f / 60f;
+
+    public static void Run(int zombies)
+    {
+        using World world = GameWorld.Compose(new GameWorldOptions { Seed = 7 });
+        var loop = new GameLoop(world);
+        loop.Start(ScenesBuildNumber.survivalA_ScnNum);
+        loop.Step(Dt);
+        loop.Step(Dt);
+        SurvivalAHordeBench.Stage(world, zombies);
+        for (int i = 0; i < 60 * 40; i++) loop.Step(Dt);
+        var (ms, bytes) = Measure(loop, 600);
+        Console.WriteLine($"{zombies} zombies: {ms:0.000} ms, {bytes:0} B per frame");
+        world.MakeCurrent();
+        SceneObject[] roots = [.. SceneObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.SceneObject.ActiveSelf).Select(t => t.SceneObject)];
+        Bisect(loop, roots, ms, bytes, "  ");
+    }
+
+    static void Bisect(GameLoop loop, SceneObject[] objects, double ms, double bytes, string indent)
+    {
+        foreach (var group in objects.GroupBy(r => r.Name))
+        {
+            foreach (SceneObject r in group) r.SetActive(false);
+            loop.Step(Dt);
+            var (m, b) = Measure(loop, 200);
+            foreach (SceneObject r in group) r.SetActive(true);
+            loop.Step(Dt);
+            if (Math.Abs(m - ms) > 0.05 * ms || Math.Abs(b - bytes) > 64)
+            {
+                Console.WriteLine($"{indent}without {group.Key} (x{group.Count()}): {m:0.000} ms, {b:0} B");
+                // Where an object's own allocation hides, one level down.
+                if (bytes - b > 256 && group.Count() == 1 && indent.Length < 8)
+                    Bisect(loop, [.. group.First().Transform.Children.Select(c => c.SceneObject).Where(c => c.ActiveSelf)], ms, bytes, indent + "  ");
+            }
+        }
+    }
+
+    static (double Ms, double Bytes) Measure(GameLoop loop, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) loop.Step(Dt);
+        return (clock.Elapsed.TotalMilliseconds / frames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+    }
+}
