@@ -63,8 +63,10 @@ public class SurvivalAHordeBench
         for (int i = 0; i < zombies; i++)
         {
             float a = rng.NextSingle() * MathF.Tau, r = 12f + rng.NextSingle() * 12f;
-            SceneObject.Instantiate(SurvivalAZombieTemplates.FirstSet[i % SurvivalAZombieTemplates.FirstSet.Length],
+            SceneObject z = SceneObject.Instantiate(SurvivalAZombieTemplates.FirstSet[i % SurvivalAZombieTemplates.FirstSet.Length],
                 new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), Quaternion.Identity);
+            // A zombie jammed in the crowd would leave after its time-out; the horde must stay N.
+            z.GetComponent<WaveStraggler>()!.stuckSeconds = float.PositiveInfinity;
         }
     }
 

@@ -4,6 +4,8 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Game.Scenes;
 using Gravenmoor.Game.Core;
+using Gravenmoor.Engine.Physics;
+using Gravenmoor.Game.Survival;
 
 namespace Gravenmoor.Bench.Survival;
 
@@ -29,6 +31,30 @@ static class SurvivalAProfile
         world.MakeCurrent();
         SceneObject[] roots = [.. SceneObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.SceneObject.ActiveSelf).Select(t => t.SceneObject)];
         Bisect(loop, roots, ms, bytes, "  ");
+        if (zombies == 0) return;
+        // The horde's cost by kind of component.
+        Component[] horde = [.. SceneObject.FindObjectsOfType<IWaveZombie>().Cast<Component>()];
+        foreach (var (kind, pick) in new (string, Func<Component, Behaviour[]>)[]
+        {
+            ("zombie brains", z => z.GetComponents<Behaviour>().Where(b => b is IWaveZombie or WaveStraggler).ToArray()),
+            ("animators", z => z.GetComponentsInChildren<Gravenmoor.Engine.Animation.Animator>()),
+            ("nav agents", z => z.GetComponentsInChildren<Gravenmoor.Engine.Navigation.NavAgent>()),
+            ("renderers", z => z.GetComponentsInChildren<Gravenmoor.Engine.Rendering.MeshRenderer>()),
+            ("audio", z => z.GetComponentsInChildren<Gravenmoor.Engine.Audio.AudioSource>()),
+        })
+        {
+            Behaviour[] parts = [.. horde.SelectMany(pick)];
+            foreach (Behaviour b in parts) b.Enabled = false;
+            var (m, b2) = Measure(loop, 200);
+            foreach (Behaviour b in parts) b.Enabled = true;
+            loop.Step(Dt);
+            Console.WriteLine($"  horde without {kind} ({parts.Length}): {m:0.000} ms, {b2:0} B");
+        }
+        Collider[] colliders = [.. horde.SelectMany(z => z.GetComponentsInChildren<Collider>())];
+        foreach (Collider c in colliders) c.Enabled = false;
+        var (mc, bc) = Measure(loop, 200);
+        foreach (Collider c in colliders) c.Enabled = true;
+        Console.WriteLine($"  horde without colliders ({colliders.Length}): {mc:0.000} ms, {bc:0} B");
     }
 
     static void Bisect(GameLoop loop, SceneObject[] objects, double ms, double bytes, string indent)
