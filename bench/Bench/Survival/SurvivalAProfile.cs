@@ -31,6 +31,13 @@ static class SurvivalAProfile
         world.MakeCurrent();
         SceneObject[] roots = [.. SceneObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.SceneObject.ActiveSelf).Select(t => t.SceneObject)];
         Bisect(loop, roots, ms, bytes, "  ");
+        // What one spawn costs once the templates are warm (the spawner creates each zombie anew).
+        long spawnBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            SceneObject.Instantiate(Game.Scenes.SurvivalA.SurvivalAZombieTemplates.FirstSet[i % 4], new System.Numerics.Vector3(30f, 0f, 30f), System.Numerics.Quaternion.Identity);
+        long spawnBuilt = GC.GetAllocatedBytesForCurrentThread();
+        loop.Step(Dt);
+        Console.WriteLine($"  one spawn: {(spawnBuilt - spawnBefore) / 10 / 1024.0:0.0} KB built, {(GC.GetAllocatedBytesForCurrentThread() - spawnBuilt) / 10 / 1024.0:0.0} KB in its first frame");
         if (zombies == 0) return;
         // The horde's cost by kind of component.
         Component[] horde = [.. SceneObject.FindObjectsOfType<IWaveZombie>().Cast<Component>()];
