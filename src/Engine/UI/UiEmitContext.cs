@@ -1,10 +1,10 @@
 namespace Gravenmoor.Engine.UI;
 
-/// <summary>What a UI element needs to add its draw commands for one frame (one instance, refilled each frame).</summary>
+/// <summary>What a UI element needs to add its draw commands for one frame.</summary>
 internal sealed class UiEmitContext
 {
-    public UiDrawList List { get; set; } = null!;
-    public ITextMeasurer Measurer { get; set; } = null!;
+    public required UiDrawList List { get; init; }
+    public required ITextMeasurer Measurer { get; set; }
     public float UnscaledTime { get; set; }
 }
 
