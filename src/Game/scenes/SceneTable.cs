@@ -29,6 +29,7 @@ public static class SceneTable
         new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),
         new(ScenesBuildNumber.arena_Num, ArenaScene.Name, ArenaScene.Build),
         new(ScenesBuildNumber.renderDemo_Num, DemoScene.Name, DemoScene.Build),
+        new(ScenesBuildNumber.storySystems_Num, Showcase.StorySystems.StorySystemsScene.Name, Showcase.StorySystems.StorySystemsScene.Build),
         new(ScenesBuildNumber.onlineRig_Num, OnlineRigScene.Name, OnlineRigScene.Build),
         new(ScenesBuildNumber.survivalA_ScnNum, SurvivalAScene.Name, SurvivalAScene.Build),
         new(ScenesBuildNumber.survivalB_ScnNum, SurvivalBScene.Name, SurvivalBScene.Build),

@@ -35,6 +35,8 @@ public sealed partial class GameplayController : Behaviour, IStoryLevelControlle
     public SceneObject?[] onPauseDisableObjs = [];
     public bool fromPauseMenu;
     public EffectsActivation[] vEffects = [];
+    /// <summary>Off in the showcase rigs, which must never overwrite the campaign the main menu continues.</summary>
+    public bool storeProgress = true;
 
     // A misconfigured level says what is missing once, not on every pause.
     readonly HashSet<string> reportedMissing = new();
@@ -201,6 +203,7 @@ public sealed partial class GameplayController : Behaviour, IStoryLevelControlle
     /// <summary>The next level starts where this one ends: its index, the health now, the ammunition in hand.</summary>
     void StoreProgress()
     {
+        if (!storeProgress) return;
         int next = WhichLevelAreWe + 1;
         if (General is { } general) general.Set_WhichLevelAreWe(next);
         else SceneObject.World.Settings.SetInt(GeneralManager.WhichLevelAreWeKey, next);

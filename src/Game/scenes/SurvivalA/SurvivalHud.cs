@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
+using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Survival;
@@ -81,8 +82,24 @@ public static class SurvivalHud
         Button resume = UiFactory.PersianButton("Restart Continue", gameOver, new Vector2(0.5f, 0.5f), new Vector2(230, 110), new Vector2(420, 100), "ادامه از بهترین موج", null);
         Button menu = UiFactory.PersianButton("Game Over Main Menu", gameOver, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(420, 100), "منوی اصلی", null);
 
+        // The menus cover the run's read-outs, but the coins panel shows on the pause and game-over menus.
+        foreach (string name in new[] { "Pause Menu", "SettingsMenu", "GameOver Menu" }) canvas.Find(name)!.SetAsLastSibling();
+        coinsPanel.Transform.SetAsLastSibling();
+
+        // The keys and the pad move through each menu, and an open menu lets the mouse cursor go.
+        Navigate(pause.SceneObject, hud.Resume, [hud.Resume, settings, pauseMenu]);
+        Navigate(settingsMenu.SceneObject, back, [effects, back]);
+        Navigate(gameOver.SceneObject, null, [fromStart, resume, menu]);
+
         return new SurvivalHudParts(cash, banner, group, corner, coins, record, highScore, saveStatus, effects, settings, back, pauseMenu, fromStart, resume, menu);
     }
+
+    static void Navigate(SceneObject menu, Button? back, Selectable[] items) =>
+        menu.AddComponent<MenuNavigator>(n =>
+        {
+            n.items = items;
+            n.back = back;
+        });
 
     /// <summary>The run controller's own motions: the wave banner's show-up, which the banner driver turns into a fade.</summary>
     public static AnimatorController BannerController()
