@@ -60,7 +60,7 @@ public static class SurvivalBScene
         var start = new SceneObject(Survival_GameplayManager.PlayerPositionName);
         start.Transform.Position = FieldLayout.PlayerStart + new Vector3(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.05f, 0f);
 
-        Survival_GameplayManager run = BuildRunController(runHud);
+        Survival_GameplayManager run = SurvivalSceneParts.RunController(runHud, FarmhouseSounds.WaveBell);
         SurvivalHud.Wire(hud, runHud, run);
         SurvivalB_Manager mode = new SceneObject("SurvivalB Manager").AddComponent<SurvivalB_Manager>(m =>
         {
@@ -76,7 +76,7 @@ public static class SurvivalBScene
         HeldBoss(FieldLayout.SecondBossGrave, atWave: SecondBossWave, facing: FieldLayout.PlayerStart);
         Supplies();
         ThunderStorm storm = Storm();
-        Music();
+        SurvivalSceneParts.WaveMusic();
         if (SettingsBinder.Of(world).Showcase) Tour(player, storm);
     }
 
@@ -119,23 +119,8 @@ public static class SurvivalBScene
             new PlayerSetup { EditorHealth = 100f, StartingGun = 0, StartingLoaded = 12, StartingCarried = 48 },
             FieldLayout.PlayerStart + new Vector3(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.05f, 0f));
         player.GetComponentInChildren<Camera>()!.ClearColor = NightSky;
-        WeaponsHolder holder = player.GetComponent<WeaponsHolder>()!;
-        hud.Reload.OnClick.AddPersistentListener(holder.ManualReload);
-        hud.Switch.OnClick.AddPersistentListener(holder.SwitchWeapon);
-        hud.Heal.OnClick.AddPersistentListener(player.HealThePlayer);
+        SurvivalSceneParts.WireHandButtons(hud, player);
         return player;
-    }
-
-    static Survival_GameplayManager BuildRunController(SurvivalHudParts runHud)
-    {
-        var controller = new SceneObject("Survival Controller");
-        controller.AddComponent<AudioSource>();
-        controller.AddComponent<Animator>(a => a.RuntimeController = SurvivalHud.BannerController());
-        return controller.AddComponent<Survival_GameplayManager>(r =>
-        {
-            SurvivalHud.Configure(r, runHud);
-            r.waveStartSfx = FarmhouseSounds.WaveBell;
-        });
     }
 
     // A boss that lies in its grave, switched off, until the run reaches its wave.
@@ -243,17 +228,5 @@ public static class SurvivalBScene
         var storm = new SceneObject("Thunder Storm");
         AudioSource thunder = storm.AddComponent<AudioSource>(a => a.Clip = SoundBank.Thunder);
         return storm.AddComponent<ThunderStorm>(t => t.thunder = thunder);
-    }
-
-    static void Music()
-    {
-        var music = new SceneObject("Wave Music");
-        AudioSource bed = music.AddComponent<AudioSource>(a => a.Clip = SoundBank.TensionMusic);
-        AudioSource pulse = music.AddComponent<AudioSource>(a => a.Clip = SoundBank.Heartbeat);
-        music.AddComponent<WaveMusicBed>(m =>
-        {
-            m.bed = bed;
-            m.pulse = pulse;
-        });
     }
 }

@@ -41,27 +41,11 @@ public static class SurvivalBZombieTemplates
     public static SceneObject BuildWalker(int variant)
     {
         ZombieTemplates.Parts parts = ZombieTemplates.Common(Walker, ZombieLook.Walkers[variant % ZombieLook.Walkers.Count], audioSources: 1);
-        ZombieClipSet clips = ZombieClips.Set;
-        var zombie = parts.Root.AddComponent<ZombieAManager_SurvivalB>(z =>
+        parts.Root.AddComponent<ZombieAManager_SurvivalB>(z =>
         {
             z.tuning = Walker;
-            z.layerMask = LayerMask.Of(Layers.Default, Layers.Player, Layers.Ground, Layers.Props);
-            z.eye = parts.Body.Eye;
-            z.walkAnims.AddRange(clips.Walks);
-            z.runAnims.AddRange(clips.Runs);
-            z.attackAnims.AddRange(clips.Attacks);
-            z.deathAnims.AddRange(clips.Deaths);
-            z.soundWander = ZombieSoundPools.Moan(variant + 1);
-            z.soundChase = ZombieSoundPools.Chase(variant + 1);
-            z.soundTakeDamage = ZombieSoundPools.Hurt(variant + 1);
-            z.soundDying = ZombieSoundPools.Dying();
-            z.soundRoar = ZombieSoundPools.Roar(variant + 1);
+            ZombieTemplates.DressTypeA(parts, z, variant);
         });
-        parts.Health.damageEvent.AddPersistentListener(zombie.TakeDamage);
-        parts.Health.deathEvent.AddPersistentListener(zombie.ZombieDeath);
-        parts.Events.damageThePlayer.AddPersistentListener(zombie.DamageThePlayer);
-        parts.Events.attackFinished.AddPersistentListener(zombie.AttackFinished);
-        parts.Events.callRoarSFX.AddPersistentListener(zombie.RoarSFX);
         return Rising(parts, Walker.RiseSeconds);
     }
 
