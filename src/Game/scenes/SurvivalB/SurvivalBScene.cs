@@ -33,6 +33,7 @@ public static class SurvivalBScene
     public const string Name = "Survival_B";
     public const int SecondBossWave = 3;
     const float NavCell = 1f;
+    const float FarSight = 110f;
 
     static readonly Color NightSky = new(0.06f, 0.07f, 0.09f);
 
@@ -118,7 +119,10 @@ public static class SurvivalBScene
         PlayerController player = PlayerTemplate.Build(hud,
             new PlayerSetup { EditorHealth = 100f, StartingGun = 0, StartingLoaded = 12, StartingCarried = 48 },
             FieldLayout.PlayerStart + new Vector3(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.05f, 0f));
-        player.GetComponentInChildren<Camera>()!.ClearColor = NightSky;
+        Camera view = player.GetComponentInChildren<Camera>()!;
+        view.ClearColor = NightSky;
+        // The fog has swallowed everything by 90 m: what lies beyond is not drawn at all, however long the field.
+        view.FarClip = FarSight;
         SurvivalSceneParts.WireHandButtons(hud, player);
         return player;
     }
