@@ -29,6 +29,9 @@ public static class SurvivalBZombieTemplates
         Health = 150, AttackDamage = 15, AttackMaxDelay = 2.5f, Fov = 360f, MaxViewDistance = 150f, MaxWanderRadius = 30f,
     };
 
+    /// <summary>Beyond the gun's reach and the fog, a zombie's body rests (neither posed nor drawn).</summary>
+    public const float FarDistance = 100f;
+
     public static ObjectTemplate[] Walkers { get; } = [.. Enumerable.Range(0, ZombieLook.Walkers.Count).Select(v => new ObjectTemplate("ZombieA_SurvivalB", () => BuildWalker(v)))];
     public static ObjectTemplate ExploderTemplate { get; } = new("ZombieB_SurvivalB", BuildExploder);
     public static ObjectTemplate BossTemplate { get; } = new("ZBoss1_SurvivalB", BuildBoss);
@@ -99,6 +102,7 @@ public static class SurvivalBZombieTemplates
             r.seconds = seconds;
             r.earth = earth;
         });
+        parts.Root.AddComponent<DistantZombieRest>(d => d.farDistance = FarDistance);
         return parts.Root;
     }
 
