@@ -14,6 +14,8 @@ namespace Gravenmoor.Game.Enemies;
 /// </summary>
 public sealed class DistantZombieRest : Behaviour
 {
+    const float Margin = 5f;
+
     public float farDistance = 100f;
     public Animator? animator;
 
@@ -31,7 +33,9 @@ public sealed class DistantZombieRest : Behaviour
     protected override void Update()
     {
         if (!player.Exists()) return;
-        bool far = Vector3.DistanceSquared(player.Position, Transform.Position) > farDistance * farDistance;
+        // A margin before it rests again, so one that walks along the edge does not flicker between the two.
+        float edge = resting ? farDistance : farDistance + Margin;
+        bool far = Vector3.DistanceSquared(player.Position, Transform.Position) > edge * edge;
         if (far == resting) return;
         resting = far;
         if (animator.Exists()) animator.Enabled = !far;
