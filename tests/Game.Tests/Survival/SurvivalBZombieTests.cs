@@ -178,4 +178,26 @@ public class SurvivalBZombieTests
         yard.Rig.Seconds(0.3f);
         Assert.False(z.Exists());
     }
+
+    [Fact]
+    public void A_zombie_far_beyond_the_guns_reach_is_neither_posed_nor_drawn_and_wakes_fully_within_it()
+    {
+        using var yard = new Yard();
+        var z = yard.Spawn<ZombieAManager_SurvivalB>(SurvivalBZombieTemplates.Walkers[2], new Vector3(0f, 0f, 25f));
+        var rest = z.GetComponent<DistantZombieRest>()!;
+        rest.farDistance = 10f;   // the yard is small: the scene's 100 m scaled down
+        yard.Rig.Step(2);
+        var parts = z.GetComponentsInChildren<Engine.Rendering.MeshRenderer>();
+        Assert.False(z.animator!.Enabled);
+        Assert.All(parts, p => Assert.False(p.Enabled));
+
+        // Coming closer than the edge wakes it; 2 m back out (inside the margin) does not put it to rest again.
+        yard.Rig.Player.Transform.Position = new Vector3(0f, SurvivalRig.PlayerHeight, 16f);
+        yard.Rig.Step(2);
+        Assert.True(z.animator.Enabled);
+        Assert.All(parts, p => Assert.True(p.Enabled));
+        yard.Rig.Player.Transform.Position = new Vector3(0f, SurvivalRig.PlayerHeight, 13f);
+        yard.Rig.Step(2);
+        Assert.True(z.animator.Enabled);
+    }
 }
