@@ -6,6 +6,7 @@ using Gravenmoor.Game.Scenes;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Survival;
+using Gravenmoor.Game.Scenes.SurvivalA;
 
 namespace Gravenmoor.Bench.Survival;
 
@@ -31,13 +32,10 @@ static class SurvivalAProfile
         world.MakeCurrent();
         SceneObject[] roots = [.. SceneObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.SceneObject.ActiveSelf).Select(t => t.SceneObject)];
         Bisect(loop, roots, ms, bytes, "  ");
-        // What one spawn costs once the templates are warm (the spawner creates each zombie anew).
-        long spawnBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-            SceneObject.Instantiate(Game.Scenes.SurvivalA.SurvivalAZombieTemplates.FirstSet[i % 4], new System.Numerics.Vector3(30f, 0f, 30f), System.Numerics.Quaternion.Identity);
-        long spawnBuilt = GC.GetAllocatedBytesForCurrentThread();
-        loop.Step(Dt);
-        Console.WriteLine($"  one spawn: {(spawnBuilt - spawnBefore) / 10 / 1024.0:0.0} KB built, {(GC.GetAllocatedBytesForCurrentThread() - spawnBuilt) / 10 / 1024.0:0.0} KB in its first frame");
+        // What one spawn costs once every kind has been built (the first of each kind synthesizes its voices).
+        Spawn(loop, 8);
+        var (built, firstFrame) = Spawn(loop, 20);
+        Console.WriteLine($"  one spawn: {built / 1024.0:0.0} KB built, {firstFrame / 1024.0:0.0} KB in its first frame");
         if (zombies == 0) return;
         // The horde's cost by kind of component.
         Component[] horde = [.. SceneObject.FindObjectsOfType<IWaveZombie>().Cast<Component>()];
@@ -81,6 +79,17 @@ static class SurvivalAProfile
                     Bisect(loop, [.. group.First().Transform.Children.Select(c => c.SceneObject).Where(c => c.ActiveSelf)], ms, bytes, indent + "  ");
             }
         }
+    }
+
+    static (double Built, double FirstFrame) Spawn(GameLoop loop, int count)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < count; i++)
+            SceneObject.Instantiate(SurvivalAZombieTemplates.FirstSet[i % SurvivalAZombieTemplates.FirstSet.Length],
+                new System.Numerics.Vector3(30f, 0f, 30f), System.Numerics.Quaternion.Identity);
+        long built = GC.GetAllocatedBytesForCurrentThread();
+        loop.Step(Dt);
+        return ((built - before) / (double)count, (GC.GetAllocatedBytesForCurrentThread() - built) / (double)count);
     }
 
     static (double Ms, double Bytes) Measure(GameLoop loop, int frames)
