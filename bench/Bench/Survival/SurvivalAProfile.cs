@@ -60,6 +60,25 @@ static class SurvivalAProfile
         var (mc, bc) = Measure(loop, 200);
         foreach (Collider c in colliders) c.Enabled = true;
         Console.WriteLine($"  horde without colliders ({colliders.Length}): {mc:0.000} ms, {bc:0} B");
+        foreach (var (kind, pick) in new (string, Func<Component, Collider[]>)[]
+        {
+            ("head spheres", z => z.GetComponentsInChildren<SphereCollider>()),
+            ("body capsules", z => z.GetComponents<CapsuleCollider>()),
+        })
+        {
+            Collider[] part = [.. horde.SelectMany(pick)];
+            var (m0, _) = Measure(loop, 200);
+            foreach (Collider c in part) c.Enabled = false;
+            var (m1, _) = Measure(loop, 200);
+            foreach (Collider c in part) c.Enabled = true;
+            Console.WriteLine($"  horde {m0:0.000} ms, without {kind} ({part.Length}): {m1:0.000} ms");
+        }
+        Collider[] triggers = [.. SceneObject.FindObjectsOfType<Collider>().Where(c => c.IsTrigger && c.Enabled)];
+        var (t0, _) = Measure(loop, 200);
+        foreach (Collider c in triggers) c.Enabled = false;
+        var (t1, _) = Measure(loop, 200);
+        foreach (Collider c in triggers) c.Enabled = true;
+        Console.WriteLine($"  horde {t0:0.000} ms, without the scene's triggers ({triggers.Length}): {t1:0.000} ms");
     }
 
     static void Bisect(GameLoop loop, SceneObject[] objects, double ms, double bytes, string indent)
