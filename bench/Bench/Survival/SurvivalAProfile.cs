@@ -32,11 +32,15 @@ static class SurvivalAProfile
         world.MakeCurrent();
         SceneObject[] roots = [.. SceneObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.SceneObject.ActiveSelf).Select(t => t.SceneObject)];
         Bisect(loop, roots, ms, bytes, "  ");
+        if (zombies > 0) Horde(loop);
         // What one spawn costs once every kind has been built (the first of each kind synthesizes its voices).
         Spawn(loop, 8);
         var (built, firstFrame) = Spawn(loop, 20);
         Console.WriteLine($"  one spawn: {built / 1024.0:0.0} KB built, {firstFrame / 1024.0:0.0} KB in its first frame");
-        if (zombies == 0) return;
+    }
+
+    static void Horde(GameLoop loop)
+    {
         // The horde's cost by kind of component.
         Component[] horde = [.. SceneObject.FindObjectsOfType<IWaveZombie>().Cast<Component>()];
         foreach (var (kind, pick) in new (string, Func<Component, Behaviour[]>)[]
