@@ -107,9 +107,11 @@ public static class ZombieTemplates
         return parts.Root;
     }
 
-    sealed record Parts(SceneObject Root, ZombieBody Body, HealthManager Health, ZombieAnimEvents Events);
+    /// <summary>What every zombie template shares, for the kind's controller to be added to and wired.</summary>
+    public sealed record Parts(SceneObject Root, ZombieBody Body, HealthManager Health, ZombieAnimEvents Events);
 
-    static Parts Common(ZombieTuning tuning, ZombieLook look, int audioSources, float radius = 0.35f)
+    /// <summary>The body, agent, capsule, health receiver with its bursting head, voices and animator of a zombie.</summary>
+    public static Parts Common(ZombieTuning tuning, ZombieLook look, int audioSources, float radius = 0.35f)
     {
         var root = new SceneObject(tuning.Kind) { Tag = EnemyTag, Layer = Layers.Enemy };
         ZombieBody body = ZombieModel.Build(root.Transform, look);
