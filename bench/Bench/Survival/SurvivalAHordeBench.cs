@@ -16,7 +16,10 @@ namespace Gravenmoor.Bench.Survival;
 /// manager) with N mode A walkers: three of the six windows are open, so about half the horde climbs in
 /// and goes for the player in the middle of the room while the others tear at the shut windows. The
 /// player cannot die and the spawner is stopped, so the count stays N. Budget: under 1 ms at 40, under
-/// 2 ms at 150, growing at most linearly, and no allocation per frame once warm.
+/// 2 ms at 150, growing at most linearly, and no allocation per frame once warm. Measured (Release, short
+/// job, on a shared machine under heavy load): 0.68 ms at 40 (36 inside), 2.79 ms at 150 (107 inside), 150 and
+/// 347 B a frame. Before the walkers' path checks were spaced out: 0.69 ms and 4.34 ms, and 5.4 KB a frame
+/// before the interface stopped boxing its enumerators.
 /// </summary>
 [MemoryDiagnoser]
 public class SurvivalAHordeBench

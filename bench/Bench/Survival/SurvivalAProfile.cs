@@ -6,6 +6,7 @@ using Gravenmoor.Game.Scenes;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Survival;
+using Gravenmoor.Game.Scenes.SurvivalA;
 
 namespace Gravenmoor.Bench.Survival;
 
@@ -31,14 +32,15 @@ static class SurvivalAProfile
         world.MakeCurrent();
         SceneObject[] roots = [.. SceneObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.SceneObject.ActiveSelf).Select(t => t.SceneObject)];
         Bisect(loop, roots, ms, bytes, "  ");
-        // What one spawn costs once the templates are warm (the spawner creates each zombie anew).
-        long spawnBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-            SceneObject.Instantiate(Game.Scenes.SurvivalA.SurvivalAZombieTemplates.FirstSet[i % 4], new System.Numerics.Vector3(30f, 0f, 30f), System.Numerics.Quaternion.Identity);
-        long spawnBuilt = GC.GetAllocatedBytesForCurrentThread();
-        loop.Step(Dt);
-        Console.WriteLine($"  one spawn: {(spawnBuilt - spawnBefore) / 10 / 1024.0:0.0} KB built, {(GC.GetAllocatedBytesForCurrentThread() - spawnBuilt) / 10 / 1024.0:0.0} KB in its first frame");
-        if (zombies == 0) return;
+        if (zombies > 0) Horde(loop);
+        // What one spawn costs once every kind has been built (the first of each kind synthesizes its voices).
+        Spawn(loop, 8);
+        var (built, firstFrame) = Spawn(loop, 20);
+        Console.WriteLine($"  one spawn: {built / 1024.0:0.0} KB built, {firstFrame / 1024.0:0.0} KB in its first frame");
+    }
+
+    static void Horde(GameLoop loop)
+    {
         // The horde's cost by kind of component.
         Component[] horde = [.. SceneObject.FindObjectsOfType<IWaveZombie>().Cast<Component>()];
         foreach (var (kind, pick) in new (string, Func<Component, Behaviour[]>)[]
@@ -62,6 +64,25 @@ static class SurvivalAProfile
         var (mc, bc) = Measure(loop, 200);
         foreach (Collider c in colliders) c.Enabled = true;
         Console.WriteLine($"  horde without colliders ({colliders.Length}): {mc:0.000} ms, {bc:0} B");
+        foreach (var (kind, pick) in new (string, Func<Component, Collider[]>)[]
+        {
+            ("head spheres", z => z.GetComponentsInChildren<SphereCollider>()),
+            ("body capsules", z => z.GetComponents<CapsuleCollider>()),
+        })
+        {
+            Collider[] part = [.. horde.SelectMany(pick)];
+            var (m0, _) = Measure(loop, 200);
+            foreach (Collider c in part) c.Enabled = false;
+            var (m1, _) = Measure(loop, 200);
+            foreach (Collider c in part) c.Enabled = true;
+            Console.WriteLine($"  horde {m0:0.000} ms, without {kind} ({part.Length}): {m1:0.000} ms");
+        }
+        Collider[] triggers = [.. SceneObject.FindObjectsOfType<Collider>().Where(c => c.IsTrigger && c.Enabled)];
+        var (t0, _) = Measure(loop, 200);
+        foreach (Collider c in triggers) c.Enabled = false;
+        var (t1, _) = Measure(loop, 200);
+        foreach (Collider c in triggers) c.Enabled = true;
+        Console.WriteLine($"  horde {t0:0.000} ms, without the scene's triggers ({triggers.Length}): {t1:0.000} ms");
     }
 
     static void Bisect(GameLoop loop, SceneObject[] objects, double ms, double bytes, string indent)
@@ -81,6 +102,17 @@ static class SurvivalAProfile
                     Bisect(loop, [.. group.First().Transform.Children.Select(c => c.SceneObject).Where(c => c.ActiveSelf)], ms, bytes, indent + "  ");
             }
         }
+    }
+
+    static (double Built, double FirstFrame) Spawn(GameLoop loop, int count)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < count; i++)
+            SceneObject.Instantiate(SurvivalAZombieTemplates.FirstSet[i % SurvivalAZombieTemplates.FirstSet.Length],
+                new System.Numerics.Vector3(30f, 0f, 30f), System.Numerics.Quaternion.Identity);
+        long built = GC.GetAllocatedBytesForCurrentThread();
+        loop.Step(Dt);
+        return ((built - before) / (double)count, (GC.GetAllocatedBytesForCurrentThread() - built) / (double)count);
     }
 
     static (double Ms, double Bytes) Measure(GameLoop loop, int frames)
