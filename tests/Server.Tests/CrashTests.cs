@@ -106,7 +106,8 @@ public sealed class CrashTests : IAsyncLifetime
         var dll = Path.Combine(AppContext.BaseDirectory, "Gravenmoor.Server.dll");
         var info = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { dll, "--urls", $"http://127.0.0.1:{port}", "--db", backend.File, "--hash-iterations", "1000", "--log-level", "Warning", "--Server:Throttle:Disabled=true" },
+            ArgumentList = { dll, "--urls", $"http://127.0.0.1:{port}", "--db", backend.File, "--hash-iterations", "1000", "--log-level", "Warning", "--Server:Throttle:Disabled=true",
+                "--Server:SaveLimit:Disabled=true", "--Server:Plausibility:Enabled=false" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -63,7 +63,7 @@ internal sealed class SqliteDatabase : Database
         if (known.Generation == generation && known.Values.TryGetValue(board, out var rev)) return rev;
         var values = new Dictionary<string, long>();
         await using (var connection = await OpenAsync(ct))
-        await using (var command = connection.Command("SELECT board, rev FROM board_revisions"))
+        await using (var command = connection.Command("SELECT board, SUM(rev) FROM board_revision_shards GROUP BY board"))
         await using (var reader = await command.ExecuteReaderAsync(ct))
             while (await reader.ReadAsync(ct)) values[reader.GetString(0)] = reader.GetInt64(1);
         revisions = new RevisionSnapshot(generation, values);

@@ -35,7 +35,11 @@ public sealed class TestServer : IAsyncDisposable
             PasswordIterations = TestIterations,
             ConsoleLogs = false,
             VersionNumber = 42,
+            // Every test client comes from loopback and saves what the test needs; the limit tests turn these on.
             Throttle = new ThrottleOptions { Disabled = true },
+            SaveLimit = new SaveLimitOptions { Disabled = true },
+            Plausibility = new PlausibilityOptions { Enabled = false },
+            Connections = new ConnectionOptions { MaxPerAddress = 10_000 },
         };
         backend.Apply(options);
         configure?.Invoke(options);
