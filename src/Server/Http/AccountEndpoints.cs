@@ -33,7 +33,8 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
         }
         var address = addresses.KeyOf(context);
         var emailKey = Keys.Email(email);
-        if (!await throttle.TryEnterAsync(ThrottleAction.Register, address, emailKey, context.RequestAborted))
+        var ticket = await throttle.TryEnterAsync(ThrottleAction.Register, address, emailKey, context.RequestAborted);
+        if (ticket is null)
         {
             refusals.Count("Registrations throttled", address);
             await Answers.Text(context, Answers.Refused);
@@ -53,7 +54,7 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
             switch (outcome)
             {
                 case RegisterOutcome.Created:
-                    await throttle.SucceededAsync(ThrottleAction.Register, address, emailKey, context.RequestAborted);
+                    await throttle.SucceededAsync(ticket, context.RequestAborted);
                     log.LogInformation("Registered {UserId}", name);
                     context.Response.Headers[SessionTokens.HeaderName] = token;
                     await Answers.Text(context, Answers.Ok);
@@ -86,7 +87,8 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
         var address = addresses.KeyOf(context);
         var emailKey = Keys.Email(email);
         // Every attempt let in counts as a failure until it succeeds.
-        if (!await throttle.TryEnterAsync(ThrottleAction.Login, address, emailKey, context.RequestAborted))
+        var ticket = await throttle.TryEnterAsync(ThrottleAction.Login, address, emailKey, context.RequestAborted);
+        if (ticket is null)
         {
             refusals.Count("Logins throttled", address);
             await Answers.Text(context, Answers.Refused);
@@ -113,7 +115,7 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
                 await Answers.Text(context, Answers.WrongPassword);
                 return;
             }
-            await throttle.SucceededAsync(ThrottleAction.Login, address, emailKey, context.RequestAborted);
+            await throttle.SucceededAsync(ticket, context.RequestAborted);
             var token = SessionTokens.NewToken();
             await accounts.OpenSessionAsync(account.Id, SessionTokens.Digest(token), clock.GetUtcNow() + options.SessionLifetime, context.RequestAborted);
             context.Response.Headers[SessionTokens.HeaderName] = token;

@@ -11,16 +11,18 @@ internal sealed class BoundedMap<TValue>(int capacity) where TValue : class
 {
     private readonly int generationSize = Math.Max(16, capacity / 2);
     private readonly Lock rotation = new();
-    private ConcurrentDictionary<string, TValue> current = new(StringComparer.Ordinal);
-    private ConcurrentDictionary<string, TValue> previous = new(StringComparer.Ordinal);
+    private Generation current = new();
+    private Generation previous = new();
 
     public int Count => current.Count + previous.Count;
 
     public TValue? Find(string key)
     {
         var now = current;
-        if (now.TryGetValue(key, out var value)) return value;
-        if (!previous.TryRemove(key, out value)) return null;
+        if (now.Map.TryGetValue(key, out var value)) return value;
+        var old = previous;
+        if (!old.Map.TryRemove(key, out value)) return null;
+        Interlocked.Decrement(ref old.Count);
         return Keep(now, key, value);
     }
 
@@ -28,20 +30,26 @@ internal sealed class BoundedMap<TValue>(int capacity) where TValue : class
 
     public void Remove(string key)
     {
-        current.TryRemove(key, out _);
-        previous.TryRemove(key, out _);
+        foreach (var generation in new[] { current, previous })
+            if (generation.Map.TryRemove(key, out _)) Interlocked.Decrement(ref generation.Count);
     }
 
-    private TValue Keep(ConcurrentDictionary<string, TValue> generation, string key, TValue value)
+    private TValue Keep(Generation generation, string key, TValue value)
     {
-        var kept = generation.GetOrAdd(key, value);
-        if (generation.Count >= generationSize)
+        if (!generation.Map.TryAdd(key, value)) return generation.Map.GetValueOrDefault(key) ?? value;
+        if (Interlocked.Increment(ref generation.Count) >= generationSize)
             lock (rotation)
                 if (ReferenceEquals(current, generation))
                 {
                     previous = generation;
-                    current = new ConcurrentDictionary<string, TValue>(StringComparer.Ordinal);
+                    current = new Generation();
                 }
-        return kept;
+        return value;
+    }
+
+    private sealed class Generation
+    {
+        public readonly ConcurrentDictionary<string, TValue> Map = new(StringComparer.Ordinal);
+        public int Count;
     }
 }

@@ -21,20 +21,21 @@ internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, Ti
     // Refusals of a bucket known to be empty until a time: a flood from one address is answered without the store.
     private readonly BoundedMap<StrongBox> emptyUntil = new(Math.Max(1024, options.MaxEntries / 4));
 
-    public async ValueTask<bool> TryEnterAsync(ThrottleAction action, string address, string emailKey, CancellationToken ct)
+    /// <summary>Lets an attempt in (counting it as a failure until it succeeds), or answers null to refuse it.</summary>
+    public async ValueTask<Ticket?> TryEnterAsync(ThrottleAction action, string address, string emailKey, CancellationToken ct)
     {
-        if (options.Disabled) return true;
+        if (options.Disabled) return new Ticket(action, address, emailKey, false);
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         var bucket = Key(action == ThrottleAction.Login ? "lb" : "rb", address);
-        if (emptyUntil.Find(bucket) is { } until && until.Value > now) return false;
+        if (emptyUntil.Find(bucket) is { } until && until.Value > now) return null;
 
         var keys = FailureKeys(action, address, emailKey);
         var known = action == ThrottleAction.Login ? Key("lk", emailKey, address) : null;
         var read = await store.ReadAsync(known is null ? keys : [.. keys, known], now, ct);
-        if (BlockedUntil(read[0], options.FreeFailures, options.BackoffBase, options.BackoffMax) > now) return false;
-        var knownAddress = known is not null && read[^1].Count > 0;
-        if (action == ThrottleAction.Login && !knownAddress
-            && BlockedUntil(read[1], options.AccountFreeFailures, options.AccountBackoffBase, options.AccountBackoffMax) > now) return false;
+        if (BlockedUntil(read[0], options.FreeFailures, options.BackoffBase, options.BackoffMax) > now) return null;
+        var accountBackedOff = action == ThrottleAction.Login
+            && BlockedUntil(read[1], options.AccountFreeFailures, options.AccountBackoffBase, options.AccountBackoffMax) > now;
+        if (accountBackedOff && read[^1].Count == 0) return null;
 
         var (burst, perMinute) = action == ThrottleAction.Login
             ? (options.LoginBurstPerAddress, options.LoginPerMinutePerAddress)
@@ -43,20 +44,27 @@ internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, Ti
         if (wait > 0)
         {
             emptyUntil.GetOrAdd(bucket, () => new StrongBox()).Value = now + wait;
-            return false;
+            return null;
         }
         await store.AddAsync(keys, now, FailureKeep, ct);
-        return true;
+        return new Ticket(action, address, emailKey, accountBackedOff);
     }
 
-    /// <summary>The attempt succeeded: its failures are forgotten, and for a login the address becomes known.</summary>
-    public async ValueTask SucceededAsync(ThrottleAction action, string address, string emailKey, CancellationToken ct)
+    /// <summary>
+    /// The attempt succeeded: its failures are forgotten, and for a login the address becomes known. An account under
+    /// back-off keeps it when its owner gets in from a known address, so the guessing elsewhere stays slowed.
+    /// </summary>
+    public async ValueTask SucceededAsync(Ticket ticket, CancellationToken ct)
     {
         if (options.Disabled) return;
-        await store.ClearAsync(FailureKeys(action, address, emailKey), ct);
-        if (action == ThrottleAction.Login)
-            await store.AddAsync([Key("lk", emailKey, address)], clock.GetUtcNow().ToUnixTimeMilliseconds(), KnownKeep, ct);
+        var keys = FailureKeys(ticket.Action, ticket.Address, ticket.EmailKey);
+        await store.ClearAsync(ticket.AccountBackedOff ? keys[..1] : keys, ct);
+        if (ticket.Action == ThrottleAction.Login)
+            await store.AddAsync([Key("lk", ticket.EmailKey, ticket.Address)], clock.GetUtcNow().ToUnixTimeMilliseconds(), KnownKeep, ct);
     }
+
+    /// <summary>An attempt let in, for <see cref="SucceededAsync"/>.</summary>
+    public sealed record Ticket(ThrottleAction Action, string Address, string EmailKey, bool AccountBackedOff);
 
     private TimeSpan FailureKeep => (options.BackoffMax > options.AccountBackoffMax ? options.BackoffMax : options.AccountBackoffMax) + TimeSpan.FromHours(1);
 

@@ -32,7 +32,7 @@ internal abstract class Database : IAsyncDisposable
 
     public static Database Open(ServerOptions options) =>
         string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-            ? new SqliteDatabase(options.SqlitePath)
+            ? new SqliteDatabase(options.SqlitePath, options.SqliteWalLimitBytes)
             : new PostgresDatabase(options.PostgresConnectionString);
 }
 

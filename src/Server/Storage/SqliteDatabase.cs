@@ -23,8 +23,14 @@ internal sealed class SqliteDatabase : Database
     private readonly CancellationTokenSource stopping = new();
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(500);
 
-    public SqliteDatabase(string path)
+    private readonly string walPath;
+    private readonly long walLimit;
+    private int truncateWanted;
+
+    public SqliteDatabase(string path, long walLimitBytes)
     {
+        walPath = Path.GetFullPath(path) + "-wal";
+        walLimit = walLimitBytes;
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         connectionString = new SqliteConnectionStringBuilder
@@ -38,7 +44,8 @@ internal sealed class SqliteDatabase : Database
         writer.Open();
         using (var pragma = writer.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0;";
+            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0; " +
+                $"PRAGMA journal_size_limit={walLimitBytes / 2};";
             pragma.ExecuteNonQuery();
         }
         writerLoop = Task.Run(RunWriterAsync);
@@ -98,7 +105,21 @@ internal sealed class SqliteDatabase : Database
             batch.Clear();
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var next)) batch.Add(next);
             await CommitBatchAsync(batch);
+            if (Interlocked.Exchange(ref truncateWanted, 0) == 1) await TruncateWalAsync();
         }
+    }
+
+    // Under steady reads a passive checkpoint never finds the log unused, so it never starts over and grows without
+    // end. Past its limit the writer itself checkpoints and truncates it between two batches: readers finish their
+    // statements (milliseconds), writes wait that long.
+    private async Task TruncateWalAsync()
+    {
+        try
+        {
+            await using var command = writer.Command("PRAGMA wal_checkpoint(TRUNCATE)");
+            await command.ExecuteNonQueryAsync();
+        }
+        catch (SqliteException) { }
     }
 
     // Fast path: the whole batch in one transaction. If any write throws, the batch is rolled back and each write
@@ -139,16 +160,18 @@ internal sealed class SqliteDatabase : Database
                 await Task.Delay(CheckpointInterval, stopping.Token);
                 await using var command = connection.Command("PRAGMA wal_checkpoint(PASSIVE)");
                 await command.ExecuteNonQueryAsync();
+                if (WalBytes() > walLimit && Interlocked.Exchange(ref truncateWanted, 1) == 0)
+                    queue.Writer.TryWrite(new Write<int>((_, _) => Task.FromResult(0))); // wakes an idle writer
             }
             catch (OperationCanceledException) { return; }
             catch (SqliteException) { }
         }
     }
 
-    private async Task Exec(string sql, SqliteTransaction transaction)
+    private long WalBytes()
     {
-        await using var command = writer.Command(sql, transaction);
-        await command.ExecuteNonQueryAsync();
+        try { return new FileInfo(walPath).Length; }
+        catch (IOException) { return 0; }
     }
 
     private sealed record RevisionSnapshot(long Generation, Dictionary<string, long> Values);
