@@ -126,13 +126,19 @@ public sealed class ThrottleTests : ServerTestBase
     }
 
     [Fact]
-    public async Task Throttled_attempts_are_summed_up_in_one_line_per_address()
+    public async Task Throttled_attempts_are_summed_up_in_one_line_per_address_and_interval()
     {
-        for (var i = 0; i < 300; i++) await LoginAsync("nobody@example.com", "password1");
+        var watch = Stopwatch.StartNew();
+        var refused = 0;
+        for (var i = 0; i < 300; i++)
+            if ((await LoginAsync("nobody@example.com", "password1")).Body == "#5") refused++;
+        var intervals = (int)(watch.Elapsed / TimeSpan.FromMilliseconds(200)) + 1;
         await Task.Delay(500);
-        var lines = log.Lines.Where(l => l.Contains("throttled", StringComparison.Ordinal)).ToList();
-        Assert.InRange(lines.Count, 1, 4);
-        Assert.Contains(lines, l => l.Contains("127.0.0.1", StringComparison.Ordinal));
+        var lines = log.Lines.Where(l => l.StartsWith("Logins throttled from 127.0.0.1: ", StringComparison.Ordinal)).ToList();
+        Assert.InRange(lines.Count, 1, intervals + 1);
+        // The lines add up to every refusal: nothing is lost by summing up.
+        Assert.Equal(refused, lines.Sum(l => int.Parse(l.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(refused > 250, $"{refused} refused");
         Assert.DoesNotContain(log.Lines, l => l.Contains("nobody@example.com", StringComparison.Ordinal));
     }
 }

@@ -29,8 +29,9 @@ internal sealed class SavePlausibility(PlausibilityOptions options, PriceOptions
 
     /// <summary>
     /// zCoins may rise only by what play since the last save could earn (a bucket that fills with time), plus the
-    /// story reward when it is claimed; each unlock must be paid for by its price. Answers the refusal, or the
-    /// earnings budget left after this save.
+    /// story reward when it is claimed. A save that unlocks something must lower the coins by at least its price
+    /// (the game saves each purchase on its own, right after paying). Answers the refusal, or the earnings budget
+    /// left after this save.
     /// </summary>
     public (string? Refusal, long Budget) CheckResources(ResourceState stored, ResourcesChange change, long nowMs)
     {
@@ -44,7 +45,8 @@ internal sealed class SavePlausibility(PlausibilityOptions options, PriceOptions
                 if (guns[i] > 0 && (i >= stored.Guns.Count || stored.Guns[i] <= 0)) price += prices.GunPrice(i);
         long reward = change.RewardStoryCompletion > 0 && stored.Reward <= 0 ? prices.StoryReward : 0;
         var earned = (long)(change.ZCoins ?? stored.Coins) - (stored.Coins - price + reward);
-        if (earned > budget) return (price > 0 ? "unlock not paid for" : "zCoins beyond what play could earn", budget);
+        if (price > 0 && earned > 0) return ("unlock not paid for", budget);
+        if (earned > budget) return ("zCoins beyond what play could earn", budget);
         return (null, budget - Math.Max(0, earned));
     }
 

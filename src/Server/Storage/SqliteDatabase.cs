@@ -105,7 +105,7 @@ internal sealed class SqliteDatabase : Database
             batch.Clear();
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var next)) batch.Add(next);
             await CommitBatchAsync(batch);
-            if (Interlocked.Exchange(ref truncateWanted, 0) == 1) await TruncateWalAsync();
+            if (Interlocked.Exchange(ref truncateWanted, 0) == 1 || WalOverLimit()) await TruncateWalAsync();
         }
     }
 
@@ -166,6 +166,17 @@ internal sealed class SqliteDatabase : Database
             catch (OperationCanceledException) { return; }
             catch (SqliteException) { }
         }
+    }
+
+    // Looked at by the writer at most every few milliseconds, so a burst cannot run far past the limit.
+    private long nextWalCheck;
+
+    private bool WalOverLimit()
+    {
+        var now = Environment.TickCount64;
+        if (now < nextWalCheck) return false;
+        nextWalCheck = now + 20;
+        return WalBytes() > walLimit;
     }
 
     private long WalBytes()
