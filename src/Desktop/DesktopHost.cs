@@ -8,6 +8,7 @@ using Gravenmoor.Desktop.Window;
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Engine.UI;
 
 namespace Gravenmoor.Desktop;
 
@@ -21,6 +22,7 @@ public static class DesktopHost
     {
         World world = loop.World;
         RenderSystem render = RenderSystem.Of(world);
+        UiSystem ui = UiSystem.Of(world);
         using var window = new GameWindow(config);
         var platform = new DesktopPlatform(world.Clock, world.Logger);
         world.Platform = platform;
@@ -45,12 +47,14 @@ public static class DesktopHost
 
                 window.HandleKeys();
                 input.Read(world.Input);
+                // Both layouts know this frame's size before the frame runs, so what it gathers fits the window.
                 render.SetScreenSize(window.Width, window.Height);
+                ui.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
                 loop.Step(dt);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                UiPainter.Draw(world, window.Width, window.Height);
+                UiPainter.Draw(world);
                 if (lastFrame && config.ScreenshotPath != null)
                 {
                     if (Screenshot.Save(config.ScreenshotPath)) world.Logger.Info($"screenshot saved to {Path.GetFullPath(config.ScreenshotPath)}");

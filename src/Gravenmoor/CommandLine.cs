@@ -18,6 +18,7 @@ static class CommandLine
           --record-audio FILE   also write the mixed sound to a WAV file
           --bench               no vsync and no frame cap; the frame rate is logged at exit
           --server URL          play against this game server instead of the embedded local one
+          --showcase            stage the showcase rigs' scripts (the arena's scripted fight)
           --help                show this text
         """;
 
@@ -37,6 +38,7 @@ static class CommandLine
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
                 case "--scene":
                     if (!TryInt(Value(), 0, out int scene)) return (null, "--scene needs a scene index (0 or more)");
                     o = o with { Scene = scene };

@@ -1,13 +1,8 @@
 using Gravenmoor.Desktop.Audio;
 using Gravenmoor.Engine;
-using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Logging;
-using Gravenmoor.Engine.Navigation;
-using Gravenmoor.Engine.Physics;
-using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Engine.Settings;
-using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor;
@@ -24,52 +19,58 @@ sealed class GameSession : IDisposable
     /// <summary>The game server this session plays against.</summary>
     public LocalServer Server { get; private set; } = null!;
 
-    /// <summary>Builds the world for <paramref name="o"/>: logs, settings in the data folder, engine systems, the game's scenes.</summary>
+    /// <summary>Builds the world for <paramref name="o"/>: logs, settings in the data folder, the composed game world, sound sinks, the server.</summary>
     public static GameSession Create(GameOptions o)
     {
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
-        FileLogSink? file = o.LogFile != null ? new FileLogSink(o.LogFile) : null;
+        string dataDir = Usable("--data-dir", o.DataDir ?? DataFolder.Default(), DataFolder.Ensure);
+        FileLogSink? file = o.LogFile != null ? Usable("--log", o.LogFile, p => new FileLogSink(p)) : null;
         if (file != null) sinks.Add(file);
 
-        string dataDir = DataFolder.Ensure(o.DataDir ?? DataFolder.Default());
         // The store reports a damaged file while it opens, before the world (and its logger) exists.
         var bootLog = new Logger();
         foreach (ILogSink s in sinks) bootLog.AddSink(s);
         SettingsStore settings = SettingsStore.Open(Path.Combine(dataDir, "settings.json"), bootLog);
 
         ulong seed = o.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var world = new World(settings, seed);
-        foreach (ILogSink s in sinks) world.Logger.AddSink(s);
+        World world = GameWorld.Compose(new GameWorldOptions { Settings = settings, Seed = seed, LogSinks = sinks, Showcase = o.Showcase });
         var session = new GameSession(world);
         if (file != null) session.owned.Add(file);
         world.Logger.Info($"seed {seed}, data folder {dataDir}");
 
-        world.AddSystem(new PhysicsWorld());
-        world.AddSystem(new NavigationSystem());
-        AnimationSystem.Install(world);
-        world.AddSystem(new UiSystem(world));
-        world.AddSystem(new RenderSystem());
         session.AddAudio(o.Headless, o.RecordAudio);
 
         session.Server = LocalServer.Start(o.ServerUrl, dataDir, world.Logger);
         session.owned.Add(session.Server);
 
-        GameScenes.Register(world);
         world.Scenes.SceneLoaded += scene => world.Logger.Info($"scene loaded: {scene.Name} ({scene.BuildIndex})");
         return session;
     }
 
     void AddAudio(bool headless, string? recordPath)
     {
-        var audio = World.AddSystem(new AudioSystem());
+        var audio = World.Require<AudioSystem>();
         // Headless runs open no device: they are for CI, where there is no sound card.
         var output = headless ? null : RaylibAudioOutput.TryOpen(World.Logger);
         if (output != null) { audio.AddSink(output); owned.Add(output); }
         if (recordPath != null)
         {
-            var wav = new WavFileSink(recordPath);
+            var wav = Usable("--record-audio", recordPath, p => new WavFileSink(p));
             audio.AddSink(wav);
             owned.Add(wav);
+        }
+    }
+
+    /// <summary>Opens a path the command line named; a folder or file that cannot be used stops the start with one line.</summary>
+    static T Usable<T>(string option, string path, Func<string, T> open)
+    {
+        try
+        {
+            return open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartupException($"{option} {path}: {e.Message}");
         }
     }
 
@@ -80,3 +81,6 @@ sealed class GameSession : IDisposable
         for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
     }
 }
+
+/// <summary>A start that cannot go on; its message is the one line the player sees.</summary>
+sealed class StartupException(string message) : Exception(message);

@@ -13,5 +13,6 @@ sealed record GameOptions
     public string? RecordAudio { get; init; }
     public bool Bench { get; init; }
     public string? ServerUrl { get; init; }
+    public bool Showcase { get; init; }
     public bool Help { get; init; }
 }

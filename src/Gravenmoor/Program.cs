@@ -15,7 +15,18 @@ if (options.Help)
     return 0;
 }
 
-using var session = GameSession.Create(options);
+GameSession session;
+try
+{
+    session = GameSession.Create(options);
+}
+catch (Exception e) when (e is StartupException or InvalidOperationException)
+{
+    // Bad paths on the command line, or a build list with a scene twice: one line, never a stack trace.
+    Console.Error.WriteLine($"Gravenmoor: {e.Message}");
+    return 2;
+}
+using var _ = session;
 var world = session.World;
 if (world.Scenes.GetDefinition(options.Scene) == null)
 {

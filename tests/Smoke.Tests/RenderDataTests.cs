@@ -4,6 +4,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Mathematics;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Smoke.Tests;
 
@@ -63,7 +64,7 @@ public class RenderDataTests
 
     static (World World, GameLoop Loop) Scene(Action build)
     {
-        var world = new World();
+        var world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         world.Scenes.Register(0, "Test", _ => build());
         var loop = new GameLoop(world);
         loop.Start(0);
@@ -206,7 +207,7 @@ public class RenderDataTests
     {
         var night = new LightingPreset("Night") { Fog = true, FogDensity = 0.1f, LampScale = 0f, Ambient = new Color(0.01f, 0.01f, 0.01f) };
         var day = night with { Name = "Day", LampScale = 1f, Fog = false };
-        var world = new World();
+        var world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         world.Scenes.Register(0, "Lit", _ =>
         {
             AddCamera("Cam", Vector3.Zero, Vector3.UnitZ, Camera.MainCameraTag);

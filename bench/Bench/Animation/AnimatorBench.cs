@@ -4,6 +4,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Animation;
 
@@ -31,7 +32,7 @@ public class AnimatorBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         AnimatorController controller = Controller();
         world.Scenes.Register(0, "Horde", _ =>
         {

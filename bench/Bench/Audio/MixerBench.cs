@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Audio;
 
@@ -22,8 +23,8 @@ public class MixerBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
-        audio = world.AddSystem(new AudioSystem());
+        world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
+        audio = world.Require<AudioSystem>();
         world.Scenes.Register(0, "Bench", _ => { });
         new Engine.Loop.GameLoop(world).Start(0);
         new SceneObject("Ears").AddComponent<AudioListener>();

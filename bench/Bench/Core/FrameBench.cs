@@ -3,6 +3,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Timing;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Core;
 
@@ -33,7 +34,7 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         world.Scenes.Register(0, "Bench", _ =>
         {
             for (int i = 0; i < Objects; i++)

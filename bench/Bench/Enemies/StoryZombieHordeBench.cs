@@ -8,8 +8,9 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Player;
-using Gravenmoor.Game.Scenes.Arena;
+using Gravenmoor.Game.Scenes.Showcase.Arena;
 using Gravenmoor.Game.Scenes.Zombies;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Enemies;
 
@@ -35,9 +36,8 @@ public class StoryZombieHordeBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(seed: 7);
-        world.AddSystem(new PhysicsWorld());
-        var nav = world.AddSystem(new NavigationSystem());
+        world = GameWorld.Compose(new GameWorldOptions { Seed = 7, Scenes = [] });
+        var nav = world.Require<NavigationSystem>();
         world.Scenes.Register(0, "Horde", w =>
         {
             float s = ArenaScene.HalfSize;

@@ -4,6 +4,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Navigation;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Navigation;
 
@@ -28,8 +29,8 @@ public class HordeChaseBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(seed: 7);
-        nav = world.AddSystem(new NavigationSystem());
+        world = GameWorld.Compose(new GameWorldOptions { Seed = 7, Scenes = [] });
+        nav = world.Require<NavigationSystem>();
         var rng = new Random(11);
         var boxes = new List<NavBox>();
         for (int i = 0; i < 80; i++)

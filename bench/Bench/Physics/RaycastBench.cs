@@ -7,6 +7,7 @@ using Gravenmoor.Engine.Physics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Physics;
 
@@ -31,8 +32,8 @@ public class RaycastBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(seed: 3);
-        physics = world.AddSystem(new PhysicsWorld());
+        world = GameWorld.Compose(new GameWorldOptions { Seed = 3, Scenes = [] });
+        physics = world.Require<PhysicsWorld>();
         var boxes = Level.Boxes(2000, new Random(5));
         world.Scenes.Register(0, "Level", _ =>
         {

@@ -10,7 +10,8 @@ using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
-using Gravenmoor.Game.Scenes.TestRange;
+using Gravenmoor.Game.Scenes.Showcase.TestRange;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Player;
 
@@ -37,11 +38,7 @@ public class PlayerBench
 
     static Range Build(bool player)
     {
-        var r = new Range { World = new World(seed: 7) };
-        r.World.AddSystem(new PhysicsWorld());
-        AnimationSystem.Install(r.World);
-        r.World.AddSystem(new AudioSystem());
-        r.World.AddSystem(new RenderSystem());
+        var r = new Range { World = GameWorld.Compose(new GameWorldOptions { Seed = 7, Scenes = [] }) };
         UIDisplayController.instance = null;
         r.World.Scenes.Register(0, "Bench Hall", _ =>
         {

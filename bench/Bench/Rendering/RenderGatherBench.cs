@@ -4,6 +4,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Bench.Rendering;
 
@@ -23,7 +24,7 @@ public class RenderGatherBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         world.Scenes.Register(0, "Bench", _ =>
         {
             var cam = new SceneObject("Cam") { Tag = Camera.MainCameraTag };

@@ -7,7 +7,7 @@ namespace Gravenmoor.Bench.Text;
 [MemoryDiagnoser]
 public class ShaperBench
 {
-    private string _line = "";
+    string _line = "";
 
     [GlobalSetup]
     public void Setup()

@@ -18,20 +18,13 @@ public static class UiPainter
     static UiFontSet? fonts;
     static SpriteTextures? textures;
 
-    public static void Draw(World world, int screenWidth, int screenHeight)
+    public static void Draw(World world)
     {
         var ui = UiSystem.Of(world);
         fonts ??= new UiFontSet(world.Settings.GetString(FontSettingKey), world.Logger);
         textures ??= new SpriteTextures();
         if (ui.TextMeasurer != fonts) ui.TextMeasurer = fonts;
         if (ui.Clipboard is MemoryClipboard) ui.Clipboard = new RaylibClipboard();
-
-        var size = new Vector2(screenWidth, screenHeight);
-        if (ui.ScreenSize != size || ui.DrawList.ScreenWidth != screenWidth || ui.DrawList.ScreenHeight != screenHeight)
-        {
-            ui.ScreenSize = size;
-            ui.RebuildDrawList();
-        }
 
         UiRect? scissor = null;
         foreach (var command in ui.DrawList.Commands)

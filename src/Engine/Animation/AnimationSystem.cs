@@ -16,11 +16,10 @@ public sealed class AnimationSystem : WorldSystem
     // A Comparison, not an IComparer: List.Sort wraps a comparer's Compare in a new delegate on every call.
     static readonly Comparison<PendingAnimationEvent> inTimeOrder = PendingAnimationEvent.Compare;
 
-    AnimationSystem(World world) => this.world = world;
+    internal AnimationSystem(World world) => this.world = world;
 
-    /// <summary>The world's animation system, added on first use; hosts may call this at start-up to fix its place among systems.</summary>
-    public static AnimationSystem Install(World world) =>
-        world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem(world));
+    /// <summary>The world's animation system (see <see cref="World.Require{T}"/>).</summary>
+    public static AnimationSystem Of(World world) => world.Require<AnimationSystem>();
 
     public int AnimatorCount => animators.Count;
 

@@ -50,7 +50,7 @@ public sealed class Animator : Behaviour
     public AnimatorUpdateMode UpdateMode { get; set; }
     public int LayerCount => layers.Length;
 
-    protected override void OnEnable() => AnimationSystem.Install(SceneObject.World).Register(this);
+    protected override void OnEnable() => AnimationSystem.Of(SceneObject.World).Register(this);
     protected override void OnDisable() => SceneObject.World.GetSystem<AnimationSystem>()?.Unregister(this);
 
     // Parameters.

@@ -67,12 +67,20 @@ public sealed class World : IDisposable
 
     public IReadOnlyList<Core.WorldSystem> Systems => systems;
 
-    /// <summary>Adds an engine system; systems run in the order added.</summary>
-    public T AddSystem<T>(T system) where T : Core.WorldSystem
+    /// <summary>Adds an engine system; systems run in the order added. Only the composition adds them.</summary>
+    internal T AddSystem<T>(T system) where T : Core.WorldSystem
     {
         systems.Add(system);
         return system;
     }
+
+    /// <summary>
+    /// The world's <typeparamref name="T"/>; a world built without <see cref="Loop.WorldComposition"/> has
+    /// none, and asking for it is a mistake in how the world was made, reported by the system's name.
+    /// </summary>
+    public T Require<T>() where T : Core.WorldSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException(
+            $"{typeof(T).Name} was asked for before the world was composed: build it with WorldComposition.Compose");
 
     public T? GetSystem<T>() where T : Core.WorldSystem
     {

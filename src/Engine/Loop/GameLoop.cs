@@ -28,9 +28,6 @@ public sealed class GameLoop
 
     public World World => world;
 
-    /// <summary>Physics steps allowed in one frame; the rest of a long frame's time is dropped.</summary>
-    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
-
     /// <summary>Loads the first scene at once, before any frame.</summary>
     public void Start(int sceneIndex)
     {
@@ -66,24 +63,15 @@ public sealed class GameLoop
 
         world.Routines.ResumeEndOfFrameWaits();
         world.Lifecycle.ProcessDestroys();
-        if (world.Settings.IsDirty) world.Settings.Save();
+        if (world.Settings.NeedsSave) world.Settings.Save();
         world.Scenes.ProcessPendingLoad();
     }
 
     void RunPhysicsSteps(Timing.Clock clock, IReadOnlyList<WorldSystem> systems)
     {
         float step = clock.FixedDeltaTime;
-        int steps = 0;
-        while (clock.FixedAccumulator >= step - 1e-7)
+        while (clock.BeginFixedStep())
         {
-            if (steps == MaxPhysicsStepsPerFrame)
-            {
-                clock.FixedAccumulator = 0;
-                break;
-            }
-            clock.FixedAccumulator -= step;
-            clock.FixedTime += step;
-            clock.inFixedStep = true;
             try
             {
                 world.Lifecycle.RunFixedUpdate();
@@ -92,9 +80,8 @@ public sealed class GameLoop
             }
             finally
             {
-                clock.inFixedStep = false;
+                clock.EndFixedStep();
             }
-            steps++;
         }
     }
 

@@ -23,10 +23,8 @@ public sealed class NavGridBaker : Behaviour
     /// <summary>Builds the grid from the colliders present now and hands it to the navigation system.</summary>
     public NavGrid Bake()
     {
-        PhysicsWorld physics = SceneObject.World.GetSystem<PhysicsWorld>()
-            ?? throw new InvalidOperationException($"{SceneObject.Name}: baking navigation needs a physics world");
-        NavigationSystem navigation = SceneObject.World.GetSystem<NavigationSystem>()
-            ?? SceneObject.World.AddSystem(new NavigationSystem());
+        PhysicsWorld physics = SceneObject.World.Require<PhysicsWorld>();
+        NavigationSystem navigation = SceneObject.World.Require<NavigationSystem>();
         int width = Math.Max(1, (int)MathF.Ceiling((areaMax.X - areaMin.X) / cellSize));
         int depth = Math.Max(1, (int)MathF.Ceiling((areaMax.Z - areaMin.Z) / cellSize));
         var grid = new NavGrid(width, depth, cellSize, areaMin, agentRadius);

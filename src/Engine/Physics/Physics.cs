@@ -12,8 +12,7 @@ public static class Physics
     /// <summary>Every layer.</summary>
     public const int AllLayers = LayerMask.All;
 
-    static PhysicsWorld Current => World.Current.GetSystem<PhysicsWorld>()
-        ?? throw new InvalidOperationException("The current world has no PhysicsWorld");
+    static PhysicsWorld Current => World.Current.Require<PhysicsWorld>();
 
     /// <inheritdoc cref="PhysicsWorld.Raycast"/>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

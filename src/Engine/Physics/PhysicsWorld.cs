@@ -8,7 +8,7 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace Gravenmoor.Engine.Physics;
 
 /// <summary>
-/// The physics of one <see cref="World"/>: add it with <c>world.AddSystem(new PhysicsWorld())</c>.
+/// The physics of one <see cref="World"/>: every composed world has one (<see cref="Loop.WorldComposition"/>).
 /// Colliders and rigid bodies register themselves while enabled. Each physics step it takes the poses
 /// of moved colliders and kinematic bodies from their transforms, steps the rigid body simulation
 /// (Jitter2), writes dynamic bodies back to their transforms, then sends trigger enter, stay and exit

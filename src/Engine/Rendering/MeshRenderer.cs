@@ -35,7 +35,7 @@ public sealed class MeshRenderer : Behaviour
         set { shared = value; ownsMaterial = value != null; }
     }
 
-    /// <summary>Data only for now: the host draws no shadow maps yet.</summary>
+    /// <summary>Not used yet: nothing reads it until the renderer draws shadow maps.</summary>
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Inside the main camera's view as of the last frame.</summary>

@@ -2,7 +2,7 @@ namespace Gravenmoor.Engine.Rendering;
 
 public enum ShadowQuality { Off, Low, Medium, High }
 
-/// <summary>What one quality level asks of the renderer.</summary>
+/// <summary>What one quality level asks of the renderer. <see cref="Shadows"/> is not read yet: the renderer casts no shadows so far.</summary>
 public sealed record QualityLevel(string Name, ShadowQuality Shadows, float DrawDistance, float ParticleScale, int MaxLights);
 
 /// <summary>

@@ -26,8 +26,8 @@ public sealed class RenderSystem : WorldSystem
     readonly HashSet<MeshRenderer> visibleNow = new();
     int frameNumber;
 
-    /// <summary>The render system of <paramref name="world"/>, added on first use.</summary>
-    public static RenderSystem Of(World world) => world.GetSystem<RenderSystem>() ?? world.AddSystem(new RenderSystem());
+    /// <summary>The render system of <paramref name="world"/> (see <see cref="World.Require{T}"/>).</summary>
+    public static RenderSystem Of(World world) => world.Require<RenderSystem>();
 
     public RenderSettings Settings { get; } = new();
     public QualitySettings Quality { get; } = new();

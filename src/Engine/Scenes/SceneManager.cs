@@ -31,10 +31,15 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => building ?? ActiveScene;
 
+    /// <summary>Adds a scene to the build list; an index or a name used twice is refused, naming both scenes.</summary>
     public void Register(SceneDefinition definition)
     {
-        if (!buildList.TryAdd(definition.Index, definition))
-            throw new InvalidOperationException($"Scene index {definition.Index} is taken by '{buildList[definition.Index].Name}'");
+        if (buildList.TryGetValue(definition.Index, out SceneDefinition? taken))
+            throw new InvalidOperationException($"Scene '{definition.Name}' cannot take index {definition.Index}: it is taken by '{taken.Name}'");
+        foreach (SceneDefinition other in buildList.Values)
+            if (other.Name == definition.Name)
+                throw new InvalidOperationException($"Scene name '{definition.Name}' of index {definition.Index} is taken by index {other.Index}");
+        buildList.Add(definition.Index, definition);
     }
 
     public void Register(int index, string name, Action<World> build) => Register(new SceneDefinition(index, name, build));

@@ -17,6 +17,8 @@ public sealed class SettingsStore
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     readonly string? path;
     readonly Logger? log;
+    // After a failed save the store waits for the next change before trying the disk again.
+    bool saveBlocked;
 
     SettingsStore(string? path, Logger? log)
     {
@@ -53,6 +55,18 @@ public sealed class SettingsStore
 
     /// <summary>True when there are changes not yet written to disk.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>True when there are changes to write and the last save did not fail since the last change.</summary>
+    public bool NeedsSave => IsDirty && !saveBlocked;
+
+    /// <summary>True from a failed save until one succeeds: changes live only in memory meanwhile.</summary>
+    public bool SavesFailing { get; private set; }
+
+    /// <summary>Raised with the key after a value changes (null when every key is deleted).</summary>
+    public event Action<string?>? Changed;
+
+    /// <summary>Raised once when saving starts to fail, with the reason; again only after a save succeeded.</summary>
+    public event Action<string>? SaveFailed;
 
     public int Count => entries.Count;
 
@@ -100,21 +114,28 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (entries.Remove(key)) IsDirty = true;
+        if (entries.Remove(key)) MarkChanged(key);
     }
 
     public void DeleteAll()
     {
         if (entries.Count == 0) return;
         entries.Clear();
-        IsDirty = true;
+        MarkChanged(null);
     }
 
     void Set(string key, Entry value)
     {
         if (entries.TryGetValue(key, out Entry old) && old.Equals(value)) return;
         entries[key] = value;
+        MarkChanged(key);
+    }
+
+    void MarkChanged(string? key)
+    {
         IsDirty = true;
+        saveBlocked = false;
+        Changed?.Invoke(key);
     }
 
     /// <summary>
@@ -137,11 +158,17 @@ public sealed class SettingsStore
             }
             File.Move(tmp, path, overwrite: true);
             IsDirty = false;
+            if (SavesFailing) log?.Info($"Settings are saved to {path} again");
+            SavesFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the changes in memory and try again at the next save.
-            log?.Error($"Settings could not be saved to {path}: {e.Message}");
+            // Keep the changes in memory and try again after the next change; say so once, not every frame.
+            saveBlocked = true;
+            if (SavesFailing) return;
+            SavesFailing = true;
+            log?.Warning($"Settings could not be saved to {path} ({e.Message}); changes are kept only until the game ends");
+            SaveFailed?.Invoke(e.Message);
         }
     }
 

@@ -21,15 +21,15 @@ internal enum JoiningType : byte
 /// </summary>
 internal static class ArabicJoining
 {
-    private const char First = '\u0620';
-    private const char Last = '\u06FF';
+    const char First = '\u0620';
+    const char Last = '\u06FF';
 
-    private readonly record struct Forms(JoiningType Type, char Isolated, char Final, char Initial, char Medial);
+    readonly record struct Forms(JoiningType Type, char Isolated, char Final, char Initial, char Medial);
 
-    private static readonly Forms[] Table = BuildTable();
+    static readonly Forms[] Table = BuildTable();
 
     /// <summary>The four lam-alef pairs, alef variant → isolated ligature (the final form is the next codepoint).</summary>
-    private static readonly (char Alef, char Ligature)[] LamAlef =
+    static readonly (char Alef, char Ligature)[] LamAlef =
     [
         ('\u0622', '\uFEF5'), // lam + alef with madda
         ('\u0623', '\uFEF7'), // lam + alef with hamza above
@@ -96,7 +96,7 @@ internal static class ArabicJoining
         }
     }
 
-    private static bool IsMark(char c)
+    static bool IsMark(char c)
     {
         var category = char.GetUnicodeCategory(c);
         return category is System.Globalization.UnicodeCategory.NonSpacingMark
@@ -104,7 +104,7 @@ internal static class ArabicJoining
             or System.Globalization.UnicodeCategory.Format;
     }
 
-    private static Forms[] BuildTable()
+    static Forms[] BuildTable()
     {
         var table = new Forms[Last - First + 1];
         // Presentation Forms-B hold the basic letters in code order; the Persian and a few Arabic extras sit in

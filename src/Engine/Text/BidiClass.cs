@@ -49,7 +49,7 @@ internal static class BidiClassifier
         return ByCategory(c);
     }
 
-    private static BidiClass Ascii(char c)
+    static BidiClass Ascii(char c)
     {
         if (c is >= '0' and <= '9') return BidiClass.EN;
         if (c is >= 'A' and <= 'Z' or >= 'a' and <= 'z') return BidiClass.L;
@@ -64,7 +64,7 @@ internal static class BidiClassifier
         };
     }
 
-    private static BidiClass RightToLeftBlock(char c)
+    static BidiClass RightToLeftBlock(char c)
     {
         if (c is >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9') return BidiClass.EN;
         switch (c)
@@ -78,7 +78,7 @@ internal static class BidiClassifier
         return category == UnicodeCategory.Format ? BidiClass.BN : BidiClass.R;
     }
 
-    private static BidiClass ByCategory(char c)
+    static BidiClass ByCategory(char c)
     {
         if (char.IsSurrogate(c)) return BidiClass.L;
         return char.GetUnicodeCategory(c) switch

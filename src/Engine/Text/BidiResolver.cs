@@ -20,7 +20,7 @@ internal static class BidiResolver
     }
 
     /// <summary>A mark takes the class of the character it sits on; at the line start, the base direction.</summary>
-    private static void InheritMarks(Span<BidiClass> classes)
+    static void InheritMarks(Span<BidiClass> classes)
     {
         var previous = BidiClass.R;
         for (var i = 0; i < classes.Length; i++)
@@ -31,7 +31,7 @@ internal static class BidiResolver
     }
 
     /// <summary>A single separator between two digits belongs to the number: "1,000", "3.5", "12/30", "2-3".</summary>
-    private static void JoinSeparatorsBetweenDigits(Span<BidiClass> classes)
+    static void JoinSeparatorsBetweenDigits(Span<BidiClass> classes)
     {
         for (var i = 1; i + 1 < classes.Length; i++)
         {
@@ -42,7 +42,7 @@ internal static class BidiResolver
     }
 
     /// <summary>A plus or minus that opens a number is its sign; treated as a terminator so it stays in front.</summary>
-    private static void KeepSignsWithNumbers(Span<BidiClass> classes)
+    static void KeepSignsWithNumbers(Span<BidiClass> classes)
     {
         for (var i = 0; i + 1 < classes.Length; i++)
         {
@@ -51,7 +51,7 @@ internal static class BidiResolver
     }
 
     /// <summary>Percent, currency and sign sequences touching a number join it.</summary>
-    private static void JoinTerminatorsToNumbers(Span<BidiClass> classes)
+    static void JoinTerminatorsToNumbers(Span<BidiClass> classes)
     {
         var i = 0;
         while (i < classes.Length)
@@ -66,14 +66,14 @@ internal static class BidiResolver
         }
     }
 
-    private static void RemainingSeparatorsAreNeutral(Span<BidiClass> classes)
+    static void RemainingSeparatorsAreNeutral(Span<BidiClass> classes)
     {
         foreach (ref var c in classes)
             if (c is BidiClass.ES or BidiClass.ET or BidiClass.CS) c = BidiClass.ON;
     }
 
     /// <summary>Digits inside Latin text are part of it ("world 123" is one left-to-right run).</summary>
-    private static void NumbersAfterLatinAreLatin(Span<BidiClass> classes)
+    static void NumbersAfterLatinAreLatin(Span<BidiClass> classes)
     {
         var lastStrong = BidiClass.R;
         foreach (ref var c in classes)
@@ -87,7 +87,7 @@ internal static class BidiResolver
     /// Spaces and punctuation between two runs of the same direction take it (numbers count as right-to-left);
     /// otherwise, and at the line ends, they follow the right-to-left base.
     /// </summary>
-    private static void ResolveNeutrals(Span<BidiClass> classes)
+    static void ResolveNeutrals(Span<BidiClass> classes)
     {
         var i = 0;
         while (i < classes.Length)
@@ -102,5 +102,5 @@ internal static class BidiResolver
         }
     }
 
-    private static BidiClass Direction(BidiClass c) => c == BidiClass.L ? BidiClass.L : BidiClass.R;
+    static BidiClass Direction(BidiClass c) => c == BidiClass.L ? BidiClass.L : BidiClass.R;
 }

@@ -20,7 +20,7 @@ internal static class CmapParser
     }
 
     /// <summary>Prefers a full-Unicode table (format 12) over a BMP one (format 4).</summary>
-    private static int PickUnicodeSubtable(ReadOnlySpan<byte> cmap)
+    static int PickUnicodeSubtable(ReadOnlySpan<byte> cmap)
     {
         int count = U16(cmap, 2);
         int best = -1, bestRank = 0;
@@ -39,7 +39,7 @@ internal static class CmapParser
         return best >= 0 ? best : throw new InvalidDataException("no Unicode character map");
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> table, List<(int, int)> ranges)
+    static void ReadFormat4(ReadOnlySpan<byte> table, List<(int, int)> ranges)
     {
         var segments = U16(table, 6) / 2;
         var ends = 14;
@@ -72,7 +72,7 @@ internal static class CmapParser
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> table, List<(int, int)> ranges)
+    static void ReadFormat12(ReadOnlySpan<byte> table, List<(int, int)> ranges)
     {
         var groups = BinaryPrimitives.ReadUInt32BigEndian(table[12..]);
         for (var g = 0; g < groups; g++)
@@ -86,13 +86,13 @@ internal static class CmapParser
         }
     }
 
-    private static void Add(List<(int First, int Last)> ranges, int c)
+    static void Add(List<(int First, int Last)> ranges, int c)
     {
         if (ranges.Count > 0 && ranges[^1].Last == c - 1) ranges[^1] = (ranges[^1].First, c);
         else ranges.Add((c, c));
     }
 
-    private static (int, int)[] Merge(List<(int First, int Last)> ranges)
+    static (int, int)[] Merge(List<(int First, int Last)> ranges)
     {
         ranges.Sort((a, b) => a.First.CompareTo(b.First));
         var merged = new List<(int First, int Last)>(ranges.Count);
@@ -105,6 +105,6 @@ internal static class CmapParser
         return [.. merged];
     }
 
-    private static ushort U16(ReadOnlySpan<byte> data, int offset) =>
+    static ushort U16(ReadOnlySpan<byte> data, int offset) =>
         BinaryPrimitives.ReadUInt16BigEndian(data[offset..]);
 }

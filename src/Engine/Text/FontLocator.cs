@@ -11,9 +11,9 @@ namespace Gravenmoor.Engine.Text;
 /// </summary>
 public static class FontLocator
 {
-    private const int FontconfigTimeoutMs = 5000;
-    private const int MaxFontconfigCandidates = 24;
-    private const int MissingShownInMessage = 8;
+    const int FontconfigTimeoutMs = 5000;
+    const int MaxFontconfigCandidates = 24;
+    const int MissingShownInMessage = 8;
 
     internal readonly record struct Candidate(string Path, string Source);
 
@@ -59,7 +59,7 @@ public static class FontLocator
         return new FontChoice(null, "none", [], message.ToString());
     }
 
-    private static FontChoice? Inspect(Candidate candidate, ReadOnlySpan<int> needed, List<string> notes)
+    static FontChoice? Inspect(Candidate candidate, ReadOnlySpan<int> needed, List<string> notes)
     {
         TrueTypeCoverage coverage;
         try
@@ -84,7 +84,7 @@ public static class FontLocator
         return new FontChoice(candidate.Path, candidate.Source, missing, message.Append('.').ToString());
     }
 
-    private static IEnumerable<Candidate> SystemCandidates()
+    static IEnumerable<Candidate> SystemCandidates()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
@@ -96,7 +96,7 @@ public static class FontLocator
         foreach (var path in KnownPaths()) yield return new Candidate(path, "known path");
     }
 
-    private static IEnumerable<string> KnownPaths()
+    static IEnumerable<string> KnownPaths()
     {
         if (OperatingSystem.IsWindows())
         {
@@ -118,7 +118,7 @@ public static class FontLocator
     }
 
     /// <summary>Runs a fontconfig tool directly (no shell) and returns the file paths it prints, one a line.</summary>
-    private static IReadOnlyList<string> AskFontconfig(string tool, params string[] arguments)
+    static IReadOnlyList<string> AskFontconfig(string tool, params string[] arguments)
     {
         var start = new ProcessStartInfo(tool)
         {

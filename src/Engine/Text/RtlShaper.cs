@@ -27,11 +27,11 @@ namespace Gravenmoor.Engine.Text;
 /// </remarks>
 public static class RtlShaper
 {
-    private const int StackLimit = 256;
-    private const char Dropped = '\0';
+    const int StackLimit = 256;
+    const char Dropped = '\0';
 
-    private static readonly int[] Presentation = BuildPresentationCodepoints();
-    private static readonly int[] Atlas = BuildAtlasCodepoints();
+    static readonly int[] Presentation = BuildPresentationCodepoints();
+    static readonly int[] Atlas = BuildAtlasCodepoints();
 
     /// <summary>Every presentation form, lam-alef ligature and Persian digit the shaper writes in place of the input.</summary>
     public static ReadOnlySpan<int> PresentationCodepoints => Presentation;
@@ -79,7 +79,7 @@ public static class RtlShaper
         }
     }
 
-    private static bool NeedsShaping(string text, bool persianDigits)
+    static bool NeedsShaping(string text, bool persianDigits)
     {
         foreach (var c in text)
         {
@@ -90,7 +90,7 @@ public static class RtlShaper
     }
 
     /// <summary>Writes the visual form of one line into <paramref name="output"/> and returns its length.</summary>
-    private static int ShapeLine(ReadOnlySpan<char> line, Span<char> output, bool persianDigits)
+    static int ShapeLine(ReadOnlySpan<char> line, Span<char> output, bool persianDigits)
     {
         if (!HasRightToLeft(line))
         {
@@ -124,7 +124,7 @@ public static class RtlShaper
         }
     }
 
-    private static bool HasRightToLeft(ReadOnlySpan<char> line)
+    static bool HasRightToLeft(ReadOnlySpan<char> line)
     {
         foreach (var c in line)
             if (BidiClassifier.Of(c) == BidiClass.R) return true;
@@ -135,7 +135,7 @@ public static class RtlShaper
     /// Picks the joining form of every letter (logical order), forms lam-alef ligatures, converts digits and
     /// drops invisible controls. Fills the glyph, class and mark arrays; returns how many entries it wrote.
     /// </summary>
-    private static int Join(ReadOnlySpan<char> line, Span<char> glyphs, Span<BidiClass> classes, Span<bool> marks,
+    static int Join(ReadOnlySpan<char> line, Span<char> glyphs, Span<BidiClass> classes, Span<bool> marks,
         bool persianDigits)
     {
         var count = 0;
@@ -176,7 +176,7 @@ public static class RtlShaper
         return count;
     }
 
-    private static bool PreviousJoinsLeft(ReadOnlySpan<char> line, int index)
+    static bool PreviousJoinsLeft(ReadOnlySpan<char> line, int index)
     {
         for (var j = index - 1; j >= 0; j--)
         {
@@ -186,7 +186,7 @@ public static class RtlShaper
         return false;
     }
 
-    private static bool NextJoinsRight(ReadOnlySpan<char> line, int index)
+    static bool NextJoinsRight(ReadOnlySpan<char> line, int index)
     {
         for (var j = index + 1; j < line.Length; j++)
         {
@@ -200,7 +200,7 @@ public static class RtlShaper
     /// Writes the line in visual order: the runs from last to first; left-to-right runs (Latin, numbers) as they
     /// are, right-to-left runs backwards letter by letter with each letter's marks after it and brackets mirrored.
     /// </summary>
-    private static int WriteVisual(ReadOnlySpan<char> glyphs, ReadOnlySpan<BidiClass> classes,
+    static int WriteVisual(ReadOnlySpan<char> glyphs, ReadOnlySpan<BidiClass> classes,
         ReadOnlySpan<bool> marks, Span<char> output)
     {
         var written = 0;
@@ -236,9 +236,9 @@ public static class RtlShaper
         return written;
     }
 
-    private static char ToPersianDigit(char c) => char.IsAsciiDigit(c) ? (char)('\u06F0' + (c - '0')) : c;
+    static char ToPersianDigit(char c) => char.IsAsciiDigit(c) ? (char)('\u06F0' + (c - '0')) : c;
 
-    private static int[] BuildPresentationCodepoints()
+    static int[] BuildPresentationCodepoints()
     {
         var set = new SortedSet<int>();
         foreach (var form in ArabicJoining.AllForms()) set.Add(form);
@@ -246,7 +246,7 @@ public static class RtlShaper
         return [.. set];
     }
 
-    private static int[] BuildAtlasCodepoints()
+    static int[] BuildAtlasCodepoints()
     {
         var set = new SortedSet<int>(Presentation);
         for (var c = 0x20; c <= 0x7E; c++) set.Add(c);

@@ -9,9 +9,9 @@ namespace Gravenmoor.Engine.Text;
 /// </summary>
 public sealed class TrueTypeCoverage
 {
-    private readonly (int First, int Last)[] _ranges;
+    readonly (int First, int Last)[] _ranges;
 
-    private TrueTypeCoverage((int First, int Last)[] ranges) => _ranges = ranges;
+    TrueTypeCoverage((int First, int Last)[] ranges) => _ranges = ranges;
 
     /// <summary>Reads the character map of the font at <paramref name="path"/>.</summary>
     /// <exception cref="InvalidDataException">The file is not a font with a usable Unicode character map.</exception>
@@ -31,7 +31,7 @@ public sealed class TrueTypeCoverage
         }
     }
 
-    private static TrueTypeCoverage LoadFrom(string path)
+    static TrueTypeCoverage LoadFrom(string path)
     {
         using var handle = File.OpenHandle(path);
         var fontStart = FontOffset(handle);
@@ -73,7 +73,7 @@ public sealed class TrueTypeCoverage
         return missing;
     }
 
-    private static long FontOffset(SafeFileHandle handle)
+    static long FontOffset(SafeFileHandle handle)
     {
         var tag = Read(handle, 0, 12);
         if (tag.AsSpan(0, 4).SequenceEqual("ttcf"u8))
@@ -83,7 +83,7 @@ public sealed class TrueTypeCoverage
         throw new InvalidDataException("not a TrueType or OpenType font");
     }
 
-    private static byte[] Read(SafeFileHandle handle, long offset, int count)
+    static byte[] Read(SafeFileHandle handle, long offset, int count)
     {
         var buffer = new byte[count];
         var total = 0;

@@ -10,7 +10,9 @@ public sealed class Clock
 {
     float timeScale = 1f;
     float deltaTime;
-    internal bool inFixedStep;
+    bool inFixedStep;
+    double fixedAccumulator;
+    int fixedStepsThisFrame;
 
     /// <summary>Multiplier from real to game time; negative values are treated as 0.</summary>
     public float TimeScale
@@ -43,12 +45,13 @@ public sealed class Clock
     public float FirstFrameDeltaTime { get; set; } = 1f / 60f;
 
     /// <summary>Game time at the current physics step.</summary>
-    public double FixedTime { get; internal set; }
+    public double FixedTime { get; private set; }
+
+    /// <summary>Physics steps allowed in one frame; the rest of a long frame's time is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
-
-    internal double FixedAccumulator;
 
     internal void BeginFrame(double realSeconds)
     {
@@ -60,6 +63,29 @@ public sealed class Clock
         UnscaledTimeAsDouble += real;
         deltaTime = real * timeScale;
         TimeAsDouble += deltaTime;
-        FixedAccumulator += deltaTime;
+        fixedAccumulator += deltaTime;
+        fixedStepsThisFrame = 0;
     }
+
+    /// <summary>
+    /// Starts the next physics step of this frame if enough game time has gathered; false when the frame
+    /// has none left, or has used up <see cref="MaxFixedStepsPerFrame"/> (then its leftover time is dropped).
+    /// Until <see cref="EndFixedStep"/>, <see cref="DeltaTime"/> reads the fixed step.
+    /// </summary>
+    internal bool BeginFixedStep()
+    {
+        if (fixedAccumulator < FixedDeltaTime - 1e-7) return false;
+        if (fixedStepsThisFrame == MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = 0;
+            return false;
+        }
+        fixedAccumulator -= FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
+        fixedStepsThisFrame++;
+        inFixedStep = true;
+        return true;
+    }
+
+    internal void EndFixedStep() => inFixedStep = false;
 }

@@ -11,7 +11,7 @@ namespace Gravenmoor.Engine.UI;
 /// touch kit write its axes and buttons for the current frame, and routes the keyboard to the focused text input
 /// (Tab and Shift+Tab move between inputs). After LateUpdate it lays out again and fills <see cref="DrawList"/>
 /// for the host painter. A control held by one pointer ignores the others until it is let go.
-/// Components find it with <see cref="Of"/>, which adds it to the world the first time.
+/// Components find it with <see cref="Of"/>; the world's composition adds it.
 /// </summary>
 public sealed class UiSystem : WorldSystem
 {
@@ -31,12 +31,12 @@ public sealed class UiSystem : WorldSystem
 
     public UiSystem(World world) => this.world = world;
 
-    /// <summary>The world's UI system, added on first use.</summary>
-    public static UiSystem Of(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem(world));
+    /// <summary>The world's UI system (see <see cref="World.Require{T}"/>).</summary>
+    public static UiSystem Of(World world) => world.Require<UiSystem>();
 
     public InputState Input => world.Input;
 
-    /// <summary>Window size in pixels; the host painter keeps it current.</summary>
+    /// <summary>Window size in pixels; the host sets it before each frame steps.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     /// <summary>Widths of text; the host painter installs one that matches its font.</summary>

@@ -14,4 +14,9 @@ public static class ScenesBuildNumber
     public const int survivalB_ScnNum = 11;
     // Survival C has its own scene; it must not share survival B's index.
     public const int survivalC_ScnNum = 12;
+    // The showcase wing: rigs for looking at parts, reached from the stand-in menu or the command line.
+    public const int uiShowcase_Num = 13;
+    public const int testRange_Num = 14;
+    public const int arena_Num = 15;
+    public const int renderDemo_Num = 16;
 }

@@ -50,15 +50,10 @@ public sealed class Sound_SceneFading_Controller : Behaviour
         instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         AudioSource[] sources = GetComponents<AudioSource>();
-        if (sources.Length >= 2)
-        {
-            bgMusicAS = sources[0];
-            uiSoundAS = sources[1];
-        }
-        else
-        {
-            Engine.Logging.Log.Error($"{SceneObject.Name} needs two audio sources (music, interface)");
-        }
+        // Every transition and every scene load uses both sources: make what the object lacks rather than fail later.
+        if (sources.Length < 2) Engine.Logging.Log.Warning($"{SceneObject.Name} has {sources.Length} of its two audio sources (music, interface); the missing ones are added");
+        bgMusicAS = sources.Length > 0 ? sources[0] : SceneObject.AddComponent<AudioSource>(a => a.Loop = true);
+        uiSoundAS = sources.Length > 1 ? sources[1] : SceneObject.AddComponent<AudioSource>();
     }
 
     protected override void OnEnable() => World.Current.Scenes.SceneLoaded += OnSceneLoaded;

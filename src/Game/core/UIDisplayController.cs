@@ -50,6 +50,10 @@ public sealed class UIDisplayController : Behaviour
     public SceneObject? levelCompletedMenu;
     public Icons icons = new();
 
+    /// <summary>The level's action button, or null without a HUD. Objects take it on creation and, when the
+    /// HUD was built after them, again at their Start, so the order a scene builds them in does not matter.</summary>
+    public static SceneObject? ScreenMsgBtnOrNull => instance.Exists() ? instance.screenMsgBtn : null;
+
     protected override void Awake()
     {
         if (!instance.Exists()) instance = this;

@@ -87,6 +87,14 @@ public sealed class GunController : Behaviour
         if (isInHand) ShootBtnInitialization();
     }
 
+    // A HUD built after the gun is taken up here, as it would have been on creation.
+    protected override void Start()
+    {
+        if (ammoAmountTxt != null || !UIDisplayController.instance.Exists() || !UIDisplayController.instance.ammoAmountTxt.Exists()) return;
+        ammoAmountTxt = UIDisplayController.instance.ammoAmountTxt.GetComponent<Text>();
+        if (isInHand && SceneObject.ActiveInHierarchy) ShootBtnInitialization();
+    }
+
     // A gun put away is no longer held, or it would fire by itself when it comes back.
     protected override void OnDisable() => isShootBtnPressed = false;
 

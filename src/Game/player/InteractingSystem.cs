@@ -24,7 +24,12 @@ public sealed class InteractingSystem : Behaviour, ITriggerStayListener, ITrigge
     protected override void Awake()
     {
         myName = Name;
-        if (UIDisplayController.instance.Exists()) screenMessageBtn = UIDisplayController.instance.screenMsgBtn;
+        screenMessageBtn = UIDisplayController.ScreenMsgBtnOrNull;
+    }
+
+    protected override void Start()
+    {
+        if (!screenMessageBtn.Exists()) screenMessageBtn = UIDisplayController.ScreenMsgBtnOrNull;
     }
 
     public void OnTriggerStay(Collider other)

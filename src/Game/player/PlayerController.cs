@@ -42,13 +42,14 @@ public sealed partial class PlayerController : Behaviour
         audioSource ??= GetComponent<AudioSource>();
         if (Transform.ChildCount > 0) audioSource_Loop ??= Transform.GetChild(0).SceneObject.GetComponent<AudioSource>();
         animator ??= GetComponent<Animator>();
-        if (UIDisplayController.instance.Exists()) screenMessageBtn = UIDisplayController.instance.screenMsgBtn;
+        screenMessageBtn = UIDisplayController.ScreenMsgBtnOrNull;
     }
 
     protected override void Start() => StartInitialization();
 
     void StartInitialization()
     {
+        if (!screenMessageBtn.Exists()) screenMessageBtn = UIDisplayController.ScreenMsgBtnOrNull;
         health.Initialize(StoredHealthForThisLevel);
         medicineNum = SceneObject.World.Settings.GetInt(MedicineNumKey);
         ShowMedicineNum();

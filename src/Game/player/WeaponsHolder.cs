@@ -47,7 +47,7 @@ public sealed class WeaponsHolder : Behaviour, ITriggerEnterListener
         audioSource ??= GetComponent<AudioSource>();
         animator ??= GetComponent<Animator>();
         weaponHolder ??= SceneObject.Find(HolderObjectName);
-        screenMessageBtn = Hud?.screenMsgBtn;
+        screenMessageBtn = UIDisplayController.ScreenMsgBtnOrNull;
 
         if (selectedWeapon == -1) Hud?.DisplayGunUIs(false);
         else
@@ -58,6 +58,15 @@ public sealed class WeaponsHolder : Behaviour, ITriggerEnterListener
         if (Hud?.mapUI is { } map && map.Exists()) map.SetActive(false);
         if (disableAfterInitialization) SceneObject.SetActive(false);
         isReloading = false;
+    }
+
+    protected override void Start()
+    {
+        if (screenMessageBtn.Exists() || Hud is not { } hud) return;
+        // The HUD was built after the holder: take it up now, as on creation.
+        screenMessageBtn = hud.screenMsgBtn;
+        if (selectedWeapon == -1) hud.DisplayGunUIs(false);
+        if (hud.mapUI.Exists()) hud.mapUI.SetActive(false);
     }
 
     void LoadStoredAmmo()

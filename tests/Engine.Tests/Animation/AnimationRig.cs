@@ -15,7 +15,7 @@ sealed class AnimationRig : IDisposable
 
     public AnimationRig(Action build)
     {
-        World = new World();
+        World = WorldComposition.Compose();
         World.Logger.AddSink(Log);
         World.Scenes.Register(0, "Test", _ => build());
         Loop = new GameLoop(World);

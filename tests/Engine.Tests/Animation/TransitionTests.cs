@@ -1,6 +1,7 @@
 using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Core;
 using Xunit;
+using Gravenmoor.Engine.Loop;
 
 namespace Gravenmoor.Engine.Tests.Animation;
 
@@ -118,7 +119,7 @@ public class TransitionTests
         AnimatorState open = c.BaseLayer.AddState("Open", new AnimationClip("Open", 1f));
         closed.AddTransition(open).When("Opened");
 
-        using var world = new World();
+        using var world = WorldComposition.Compose();
         var e = Assert.Throws<InvalidOperationException>(() => new SceneObject("Door").AddComponent<Animator>().RuntimeController = c);
         Assert.Contains("'Opened'", e.Message);
         Assert.Contains("'Door'", e.Message);

@@ -14,9 +14,9 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioFixture()
     {
-        World = new World();
+        World = WorldComposition.Compose();
         World.Logger.AddSink(Log);
-        Audio = World.AddSystem(new AudioSystem());
+        Audio = World.Require<AudioSystem>();
         Audio.AddSink(Output);
         World.Scenes.Register(0, "Audio", _ => { });
         Loop = new GameLoop(World);

@@ -152,8 +152,15 @@ public class MixerLevelTests
         new SceneObject("Ears").AddComponent<AudioListener>();
         f.Audio.RenderFrames(800);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) f.Audio.RenderFrames(800);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A real per-frame allocation shows in every round; a one-off from the runtime warming up
+        // (tiered compilation under a loaded machine) shows in one round only.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3 && fewest > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) f.Audio.RenderFrames(800);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 }

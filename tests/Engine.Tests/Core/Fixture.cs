@@ -12,7 +12,7 @@ internal sealed class Fixture : IDisposable
 
     public Fixture(Action<World>? buildScene = null, Settings.SettingsStore? settings = null)
     {
-        World = new World(settings);
+        World = WorldComposition.Compose(new WorldOptions { Settings = settings });
         World.Logger.AddSink(LogLines);
         World.Scenes.Register(0, "First", buildScene ?? (_ => { }));
         Loop = new GameLoop(World);

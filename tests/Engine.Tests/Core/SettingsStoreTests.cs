@@ -114,4 +114,31 @@ public sealed class SettingsStoreTests : IDisposable
         f.Frames(1);
         Assert.Equal(15, SettingsStore.Open(PathOf(), log).GetInt("CorpseTime"));
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_warns_once_keeps_its_values_and_saves_again_once_it_can()
+    {
+        // The settings file was replaced by a folder: every save fails.
+        Directory.CreateDirectory(PathOf());
+        var store = SettingsStore.Open(PathOf(), log);
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
+        using var f = new Fixture(settings: store).Start();
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("CorpseTime", 15 + i);
+            f.Frames(3);
+        }
+        Assert.Single(failures);
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be saved"));
+        Assert.DoesNotContain(lines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(19, store.GetInt("CorpseTime"));
+        Assert.True(store.SavesFailing && store.IsDirty && !store.NeedsSave);
+
+        Directory.Delete(PathOf());
+        store.SetInt("CorpseTime", 30);
+        f.Frames(1);
+        Assert.False(store.SavesFailing);
+        Assert.Equal(30, SettingsStore.Open(PathOf(), log).GetInt("CorpseTime"));
+    }
 }

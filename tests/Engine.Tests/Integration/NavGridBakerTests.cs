@@ -18,9 +18,8 @@ public class NavGridBakerTests
     [Fact]
     public void A_scene_bakes_its_grid_from_static_boxes_and_paths_go_around_a_wall()
     {
-        using var world = new World();
-        world.AddSystem(new PhysicsWorld());
-        var navigation = world.AddSystem(new NavigationSystem());
+        using var world = WorldComposition.Compose();
+        var navigation = world.Require<NavigationSystem>();
         NavGridBaker? baker = null;
         world.Scenes.Register(0, "Yard", _ =>
         {

@@ -10,13 +10,13 @@ namespace Gravenmoor.Engine.Tests.Navigation;
 internal sealed class NavTestScene : IDisposable
 {
     public const float Dt = 1f / 60f;
-    public readonly World World = new();
+    public readonly World World = WorldComposition.Compose();
     public readonly NavigationSystem Nav;
     public readonly GameLoop Loop;
 
     public NavTestScene(NavGrid grid, Action<World>? build = null)
     {
-        Nav = World.AddSystem(new NavigationSystem());
+        Nav = World.Require<NavigationSystem>();
         World.Scenes.Register(0, "NavTest", w =>
         {
             Nav.SetGrid(grid);

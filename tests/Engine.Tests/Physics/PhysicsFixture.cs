@@ -17,8 +17,8 @@ sealed class PhysicsFixture : IDisposable
 
     public PhysicsFixture(Action build)
     {
-        World = new World();
-        Physics = World.AddSystem(new PhysicsWorld());
+        World = WorldComposition.Compose();
+        Physics = World.Require<PhysicsWorld>();
         World.Scenes.Register(0, "Test", _ => build());
         Loop = new GameLoop(World);
         Loop.Start(0);

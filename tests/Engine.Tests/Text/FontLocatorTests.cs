@@ -5,7 +5,7 @@ namespace Gravenmoor.Engine.Tests.Text;
 
 public class FontLocatorTests
 {
-    private static readonly int[] PersianNeeds = [0x0628, 'A'];
+    static readonly int[] PersianNeeds = [0x0628, 'A'];
 
     [Fact]
     public void The_setting_wins_even_when_it_lacks_glyphs_and_the_message_names_them()

@@ -105,5 +105,5 @@ public class RtlShaperTests
         }
     }
 
-    private static string Codepoints(string s) => string.Join(" ", s.Select(c => c < 0x80 && c > ' ' ? $"{c}" : $"U+{(int)c:X4}"));
+    static string Codepoints(string s) => string.Join(" ", s.Select(c => c < 0x80 && c > ' ' ? $"{c}" : $"U+{(int)c:X4}"));
 }

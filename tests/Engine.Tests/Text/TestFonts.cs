@@ -57,7 +57,7 @@ internal static class TestFonts
         return path;
     }
 
-    private static byte[] Font(ushort platform, ushort encoding, byte[] subtable)
+    static byte[] Font(ushort platform, ushort encoding, byte[] subtable)
     {
         const int directoryEnd = 12 + 16;
         var cmap = new byte[12 + subtable.Length];
@@ -77,7 +77,7 @@ internal static class TestFonts
         return font;
     }
 
-    private static void Put(byte[] data, int offset, ushort value) =>
+    static void Put(byte[] data, int offset, ushort value) =>
         BinaryPrimitives.WriteUInt16BigEndian(data.AsSpan(offset), value);
 }
 

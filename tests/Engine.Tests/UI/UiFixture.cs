@@ -13,7 +13,7 @@ internal sealed class UiFixture : IDisposable
 
     public UiFixture(Action<Transform> build, float width = 1920, float height = 1080)
     {
-        World = new World();
+        World = WorldComposition.Compose();
         World.Scenes.Register(0, "Ui", _ =>
         {
             var canvasObj = new SceneObject("Canvas");

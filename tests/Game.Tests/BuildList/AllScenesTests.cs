@@ -18,16 +18,8 @@ public class AllScenesTests
 {
     static (World world, GameLoop loop, MemoryLogSink log) Game()
     {
-        var world = new World(seed: 7);
         var log = new MemoryLogSink();
-        world.Logger.AddSink(log);
-        world.AddSystem(new PhysicsWorld());
-        world.AddSystem(new NavigationSystem());
-        AnimationSystem.Install(world);
-        world.AddSystem(new UiSystem(world));
-        world.AddSystem(new RenderSystem());
-        world.AddSystem(new AudioSystem());
-        GameScenes.Register(world);
+        World world = GameWorld.Compose(new GameWorldOptions { Seed = 7, LogSinks = [log] });
         return (world, new GameLoop(world), log);
     }
 

@@ -5,6 +5,7 @@ using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Platform;
 using Gravenmoor.Engine.Settings;
 using Gravenmoor.Game.Core;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Game.Tests.Core;
 
@@ -19,7 +20,7 @@ public sealed class GeneralManagerTests : IDisposable
     {
         var logger = new Logger();
         var store = SettingsStore.Open(Path.Combine(dir, "settings.json"), logger);
-        var world = new World(store);
+        var world = GameWorld.Compose(new GameWorldOptions { Settings = store, Scenes = [] });
         var log = new MemoryLogSink();
         world.Logger.AddSink(log);
         GeneralManager.instance = null;

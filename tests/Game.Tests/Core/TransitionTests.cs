@@ -8,13 +8,14 @@ using Gravenmoor.Engine.Scheduling;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Boot;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Game.Tests.Core;
 
 public sealed class TransitionTests : IDisposable
 {
     const double Frame = 1.0 / 60;
-    readonly World world = new();
+    readonly World world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
     readonly GameLoop loop;
     readonly AudioClip menuClip = AudioClip.Create("menu", new float[48000], 1, 48000);
     Starter? starter;
@@ -28,8 +29,6 @@ public sealed class TransitionTests : IDisposable
     public TransitionTests()
     {
         Sound_SceneFading_Controller.instance = null;
-        world.AddSystem(new AudioSystem());
-        AnimationSystem.Install(world);
         var sprites = new[] { Sprite("w1"), Sprite("w2") };
         string[] hints = ["یک", "دو", "سه"];
         world.Scenes.Register(0, "Boot", _ =>

@@ -8,6 +8,7 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Game.Tests.Enemies;
 
@@ -25,11 +26,9 @@ internal sealed class EnemyArena : IDisposable
 
     public EnemyArena(Action<World>? build = null, int corpseTime = 15, int seed = 7, IEnumerable<NavBox>? walls = null)
     {
-        World = new World(null, (ulong)seed);
-        World.Logger.AddSink(Log);
+        World = GameWorld.Compose(new GameWorldOptions { Seed = (ulong)seed, LogSinks = [Log], Scenes = [] });
         World.Settings.SetInt(GeneralManager.CorpseTimeKey, corpseTime);
-        World.AddSystem(new PhysicsWorld());
-        var nav = World.AddSystem(new NavigationSystem());
+        var nav = World.Require<NavigationSystem>();
         var grid = new NavGrid(160, 160, 0.5f, new Vector3(-40f, 0f, -40f), 0.35f);
         var wallList = walls?.ToList() ?? new List<NavBox>();
         NavGridBuilder.FromBoxes(grid, wallList);

@@ -68,6 +68,24 @@ public class ZombieALifecycleTests
     }
 
     [Fact]
+    public void A_zombie_set_and_alerted_by_the_scene_builder_before_it_wakes_keeps_its_values_and_chases_from_the_first_frame()
+    {
+        ZombieAController? z = null;
+        using var arena = new EnemyArena(build: _ =>
+        {
+            z = EnemyArena.Spawn(ZombieTemplates.ZombieA(0), new Vector3(0f, 0f, 20f)).GetComponent<ZombieAController>()!;
+            z.maxViewDistance = 40f;   // a scene's own value outlasts the tuning its template gave
+            z.TakeDamage();
+        });
+        Assert.Equal(CurrentState.Chasing, z!.currentState);
+        arena.Seconds(1f);
+        Assert.Equal(CurrentState.Chasing, z.currentState);
+        Assert.Same(z.soundChase.clip, z.ASLoop!.Clip);
+        Assert.True(z.Transform.Position.Z > 21f, $"still at {z.Transform.Position}");
+        Assert.Equal(40f, z.maxViewDistance);
+    }
+
+    [Fact]
     public void A_zombie_told_to_stand_waits_until_it_is_hurt_and_then_wanders_when_it_loses_the_player()
     {
         using var arena = new EnemyArena();

@@ -180,15 +180,22 @@ public class CockroachTests
         using var arena = new EnemyArena();
         var roach = SceneObject.Instantiate(ZombieTemplates.Cockroach).GetComponent<CockroachManager>()!;
         float heading = roach.direction;
-        bool turned = false, sawPause = false;
+        bool turned = false;
+        int pausesEnded = 0;
         for (int i = 0; i < 60 * 30; i++)
         {
             bool wasMoving = roach.canMove;
+            System.Numerics.Quaternion facing = roach.Transform.Rotation;
+            float drawn = roach.direction;
             arena.Seconds(EnemyArena.Dt);
             turned |= roach.direction != heading;
             if (turned) Assert.InRange(roach.direction, -45f, 45f);
-            if (!wasMoving && roach.canMove) sawPause = true;
+            if (wasMoving || !roach.canMove) continue;
+            // The step that ends a pause draws a new heading and turns the body by it.
+            pausesEnded++;
+            Assert.NotEqual(drawn, roach.direction);
+            Assert.NotEqual(facing, roach.Transform.Rotation);
         }
-        Assert.True(sawPause);
+        Assert.True(pausesEnded > 0);
     }
 }

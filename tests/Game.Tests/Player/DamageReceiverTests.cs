@@ -4,6 +4,7 @@ using Gravenmoor.Engine.Logging;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Game.Tests.Player;
 
@@ -11,7 +12,7 @@ public class DamageReceiverTests
 {
     sealed class Receivers : IDisposable
     {
-        public readonly World World = new();
+        public readonly World World = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         public readonly MemoryLogSink Log = new();
         public HealthManager Enemy = null!;
         public SubHealthManager Part = null!;
@@ -21,7 +22,6 @@ public class DamageReceiverTests
         public Receivers(int partStart, bool destroyable = true, bool withPieces = true)
         {
             World.Logger.AddSink(Log);
-            World.AddSystem(new PhysicsWorld());
             World.Scenes.Register(0, "Receivers", _ =>
             {
                 Enemy = new SceneObject("Zombie").AddComponent<HealthManager>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
-using Gravenmoor.Game.Scenes.TestRange;
+using Gravenmoor.Game.Scenes.Showcase.TestRange;
 
 namespace Gravenmoor.Game.Tests.Player;
 
@@ -65,13 +65,32 @@ public class GunControllerTests
     [Fact]
     public void Switching_and_pickups_are_refused_while_a_reload_runs()
     {
-        using var range = Armed(0, 2, 20);
+        GunController? rifle = null, shotgun = null;
+        using var range = Armed(0, 2, 20, extras: () =>
+        {
+            rifle = PickupTemplates.WorldGun(GunTuning.Of("AK-47"), new Vector3(10f, 0f, 10f), 0f, 30, 60);
+            shotgun = PickupTemplates.WorldGun(GunTuning.Of("Shotgun"), new Vector3(13f, 0f, 10f), 0f, 6, 12);
+        });
+        WeaponsHolder holder = range.Holder;
+        holder.gunTemp = rifle!.SceneObject;
+        holder.GunTaked();
+        holder.SwitchWeapon();
+        Assert.Equal((0, 1, 0), (holder.firstGun, holder.secondGun, holder.selectedWeapon)); // pistol in hand, rifle carried
+
         range.Gun(0).Reload();
         range.Step();
+        Assert.True(holder.isReloading);
         Assert.False(range.Gun(0).AddAmmo());
-        int carried = range.Gun(0).currentAmmoCarried;
-        range.Gun(0).Reload();
-        Assert.Equal(carried, range.Gun(0).currentAmmoCarried);
+
+        holder.SwitchWeapon();
+        Assert.Equal((1, 0), (holder.activeWeapon, holder.selectedWeapon));
+
+        holder.gunTemp = shotgun!.SceneObject;
+        holder.GunTaked();
+        holder.SetGunInHandRemotely(shotgun.SceneObject);
+        Assert.False(holder.weapons[2].gunActiveState);
+        Assert.True(shotgun.SceneObject.ActiveSelf); // still lying in the world
+        Assert.Equal((0, 1), (holder.firstGun, holder.secondGun));
     }
 
     [Theory]

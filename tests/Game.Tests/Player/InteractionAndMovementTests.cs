@@ -171,12 +171,12 @@ public class HazardTests
         {
             // Turned to blow level at the player from 1.5 m behind.
             PlayerController player = SceneObject.Find(PlayerController.ObjectName)!.GetComponent<PlayerController>()!;
-            vent = Scenes.TestRange.RangeProps.SteamVent(new System.Numerics.Vector3(0f, 1.2f, -1.5f), player);
+            vent = Scenes.Showcase.TestRange.RangeProps.SteamVent(new System.Numerics.Vector3(0f, 1.2f, -1.5f), player);
             vent.Transform.EulerAngles = System.Numerics.Vector3.Zero;
         });
         range.StepSeconds(2f);
 
-        Assert.Equal(100f - Scenes.TestRange.RangeProps.SteamDamage, range.Player.health.CurrentVal);
+        Assert.Equal(100f - Scenes.Showcase.TestRange.RangeProps.SteamDamage, range.Player.health.CurrentVal);
         Assert.False(vent.SceneObject.ActiveSelf);
     }
 }

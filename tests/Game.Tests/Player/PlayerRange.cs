@@ -11,6 +11,7 @@ using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Player;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Game.Tests.Player;
 
@@ -42,12 +43,7 @@ sealed class PlayerRange : IDisposable
     /// <param name="wired">Bind the HUD buttons to the player as a level without a controller of its own does (keys and pause work).</param>
     public PlayerRange(PlayerSetup setup, bool storyLevel = false, Action? extras = null, Action<World>? beforeBuild = null, bool wired = false)
     {
-        World = new World();
-        World.Logger.AddSink(Log);
-        World.AddSystem(new PhysicsWorld());
-        AnimationSystem.Install(World);
-        World.AddSystem(new AudioSystem());
-        World.AddSystem(new RenderSystem());
+        World = GameWorld.Compose(new GameWorldOptions { Scenes = [], LogSinks = [Log] });
         beforeBuild?.Invoke(World);
         // The HUD's instance is a plain static; a HUD of another test's world must not answer for this one.
         UIDisplayController.instance = null;

@@ -148,7 +148,7 @@ public class PlayerVitalsTests
     public void A_found_note_is_stored_at_once_and_its_button_works_after_a_restart()
     {
         using var range = new PlayerRange(new PlayerSetup { EditorHealth = 100f }, storyLevel: true, extras: () =>
-            PickupTemplates.Note<Scenes.TestRange.RangeNote>(new Vector3(0f, 0f, 3f), n => n.notesNumber = 4));
+            PickupTemplates.Note<Showcase.RangeNote>(new Vector3(0f, 0f, 3f), n => n.notesNumber = 4));
         Assert.False(range.Hud.NoteButtons[4].Interactable);
         range.Player.tempObj = SceneObject.Find("Note");
         range.Player.NotesTaked();

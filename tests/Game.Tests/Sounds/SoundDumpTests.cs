@@ -1,6 +1,7 @@
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Game.Content.Sounds;
 using Xunit;
+using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Game.Tests.Sounds;
 
@@ -22,10 +23,10 @@ public class SoundDumpTests
             {
                 AudioClip clip = SoundBank.Get(name);
                 string path = Path.Combine(folder, name + ".wav");
-                using (var world = new Gravenmoor.Engine.World())
+                using (var world = GameWorld.Compose(new GameWorldOptions { Scenes = [] }))
                 using (var wav = new WavFileSink(path))
                 {
-                    var audio = world.AddSystem(new AudioSystem());
+                    var audio = world.Require<AudioSystem>();
                     audio.AddSink(wav);
                     world.Scenes.Register(0, "Listen", _ => { });
                     var loop = new Gravenmoor.Engine.Loop.GameLoop(world);

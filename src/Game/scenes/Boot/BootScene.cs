@@ -2,38 +2,18 @@ using System.Numerics;
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
-using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Common;
 
 namespace Gravenmoor.Game.Scenes.Boot;
 
-/// <summary>The launch scene: the two persistent services and a title card, then the way to the main menu.</summary>
+/// <summary>The launch scene: a title card, then the way to the main menu (the persistent services come with every scene).</summary>
 public static class BootScene
 {
     public const string Name = "Boot";
 
     public static void Build(World world)
     {
-        new SceneObject("GeneralManager").AddComponent<GeneralManager>(g =>
-        {
-            g.versionNumber = GameVersion.Number;
-            g.guns = [1, 0, 0];
-        });
-
-        Sound_SceneFading_Controller fading = SceneFadingTemplate.CreateDefault(new MusicDataClass(SoundBank.MenuMusic, 0.8f));
-        fading.uiPause = SoundBank.UiTap;
-        fading.uiOpen = SoundBank.UiConfirm;
-        fading.uiClose = SoundBank.UiBack;
-        fading.uiSelect = SoundBank.UiTap;
-        fading.uiError = SoundBank.DoorLocked;
-        fading.uiWindowAppear = SoundBank.UiConfirm;
-        fading.uiBuy = SoundBank.UiConfirm;
-        fading.GameOverSound = SoundBank.Stinger;
-        fading.levelCompletedSound = SoundBank.MenuMusic;
-        // Nothing plays at launch, so the first transition has no music to fade.
-        fading.GetComponents<Engine.Audio.AudioSource>()[0].Volume = 0f;
-
         BuildTitleCard();
         new SceneObject("Boot").AddComponent<BootSequence>(b => b.titleSeconds = 2.5f);
     }

@@ -3,6 +3,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Content.Wallpapers;
+using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Scenes.Common;
 
@@ -12,16 +13,14 @@ namespace Gravenmoor.Game.Scenes.MainMenu;
 public static class StandInMainMenuScene
 {
     public const string Name = "MainMenu";
-    public const int TestRangeScene = 14;
-    public const int ArenaScene = 15;
 
     public static void Build(World world)
     {
         NotificationTemplate.Create();
         StandInMainMenu menu = new SceneObject("MainMenuController").AddComponent<StandInMainMenu>(m =>
         {
-            m.testRangeScene = TestRangeScene;
-            m.arenaScene = ArenaScene;
+            m.testRangeScene = ScenesBuildNumber.testRange_Num;
+            m.arenaScene = ScenesBuildNumber.arena_Num;
         });
 
         SceneObject canvas = UiFactory.Canvas("MainMenuCanvas");

@@ -23,24 +23,27 @@ public static class ZombieTemplates
     public const float StoppingDistance = 1f;
     public const int HeadDamageMultiplier = 3;
 
-    /// <summary>A walking zombie with the body <see cref="ZombieLook.Walkers"/>[<paramref name="variant"/>] (wrapping).</summary>
-    public static ObjectTemplate ZombieA(int variant) => new("ZombieA", () => BuildZombieA(variant));
+    /// <summary>
+    /// A walking zombie with the body <see cref="ZombieLook.Walkers"/>[<paramref name="variant"/>] (wrapping),
+    /// tuned as its kind unless <paramref name="tuning"/> says otherwise.
+    /// </summary>
+    public static ObjectTemplate ZombieA(int variant, ZombieTuning? tuning = null) => new("ZombieA", () => BuildZombieA(variant, tuning));
 
     public static ObjectTemplate ZombieB { get; } = new("ZombieB", BuildZombieB);
     public static ObjectTemplate Boss1 { get; } = new("Boss1", BuildBoss1);
     public static ObjectTemplate Cockroach { get; } = new("Cockroach", BuildCockroach);
 
-    public static SceneObject BuildZombieA(int variant)
+    public static SceneObject BuildZombieA(int variant, ZombieTuning? tuning = null)
     {
         ZombieLook look = ZombieLook.Walkers[((variant % ZombieLook.Walkers.Count) + ZombieLook.Walkers.Count) % ZombieLook.Walkers.Count];
-        var parts = Common("ZombieA", look, health: 50, audioSources: 1);
+        tuning ??= ZombieKinds.Of("ZombieA");
+        var parts = Common(tuning, look, audioSources: 1);
         ZombieClipSet clips = ZombieClips.Set;
         var zombie = parts.Root.AddComponent<ZombieAController>(z =>
         {
+            z.tuning = tuning;
             z.layerMask = LayerMask.Of(Layers.Default, Layers.Player, Layers.Ground, Layers.Props);
             z.eye = parts.Body.Eye;
-            z.wanderSpeed = 0.9f;
-            z.chaseSpeed = 3f;
             z.walkAnims.AddRange(clips.Walks);
             z.runAnims.AddRange(clips.Runs);
             z.attackAnims.AddRange(clips.Attacks);
@@ -61,14 +64,14 @@ public static class ZombieTemplates
 
     static SceneObject BuildZombieB()
     {
-        var parts = Common("ZombieB", ZombieLook.Exploder, health: 30, audioSources: 2);
+        ZombieTuning tuning = ZombieKinds.Of("ZombieB");
+        var parts = Common(tuning, ZombieLook.Exploder, audioSources: 2);
         SceneObject blast = ZombieEffects.Blast(parts.Root.Transform);
         var zombie = parts.Root.AddComponent<ZombieBController>(z =>
         {
+            z.tuning = tuning;
             z.eye = parts.Body.Eye;
             z.explosionEffect = blast;
-            z.wanderSpeed = 0.8f;
-            z.chaseSpeed = 3.6f;
             z.soundWander = ZombieSoundPools.Moan(3);
             z.soundChase = ZombieSoundPools.Chase(2);
             z.soundTakeDamage = ZombieSoundPools.Hurt(2);
@@ -81,15 +84,14 @@ public static class ZombieTemplates
 
     static SceneObject BuildBoss1()
     {
-        var parts = Common("Boss1", ZombieLook.Boss, health: 400, audioSources: 2, radius: 0.55f);
+        ZombieTuning tuning = ZombieKinds.Of("Boss1");
+        var parts = Common(tuning, ZombieLook.Boss, audioSources: 2, radius: 0.55f);
         SceneObject attackFx = ZombieEffects.BossAttackFx(parts.Root.Transform);
         SceneObject deathFx = ZombieEffects.BossDeathFx(parts.Root.Transform);
         var boss = parts.Root.AddComponent<Boss1Controller>(b =>
         {
+            b.tuning = tuning;
             b.eye = parts.Body.Eye;
-            b.attackDamage = 15;
-            b.attackMaxDelay = 2.5f;
-            b.maxViewDistance = 20f;
             b.onAttackActiveObj = attackFx;
             b.onDeathActiveObj = deathFx;
             b.soundWander = ZombieSoundPools.Moan(4);
@@ -107,9 +109,9 @@ public static class ZombieTemplates
 
     sealed record Parts(SceneObject Root, ZombieBody Body, HealthManager Health, ZombieAnimEvents Events);
 
-    static Parts Common(string name, ZombieLook look, int health, int audioSources, float radius = 0.35f)
+    static Parts Common(ZombieTuning tuning, ZombieLook look, int audioSources, float radius = 0.35f)
     {
-        var root = new SceneObject(name) { Tag = EnemyTag, Layer = Layers.Enemy };
+        var root = new SceneObject(tuning.Kind) { Tag = EnemyTag, Layer = Layers.Enemy };
         ZombieBody body = ZombieModel.Build(root.Transform, look);
         float bodyHeight = 1.42f * look.Height;
         root.AddComponent<NavAgent>(a =>
@@ -125,7 +127,7 @@ public static class ZombieTemplates
             c.Height = bodyHeight;
             c.Center = new Vector3(0f, bodyHeight / 2f, 0f);
         });
-        var healthManager = root.AddComponent<HealthManager>(h => h.health = health);
+        var healthManager = root.AddComponent<HealthManager>(h => h.health = tuning.Health);
         for (int i = 0; i < audioSources; i++)
             root.AddComponent<AudioSource>(a =>
             {

@@ -1,0 +1,44 @@
+using Gravenmoor.Engine;
+using Gravenmoor.Game.Core;
+using Gravenmoor.Game.Scenes.Boot;
+using Gravenmoor.Game.Scenes.MainMenu;
+using Gravenmoor.Game.Scenes.Showcase.Arena;
+using Gravenmoor.Game.Scenes.Showcase.Demo;
+using Gravenmoor.Game.Scenes.Showcase.TestRange;
+using Gravenmoor.Game.Scenes.Showcase.UiShowcase;
+
+namespace Gravenmoor.Game.Scenes;
+
+/// <summary>One scene of the build list: its index (from <see cref="ScenesBuildNumber"/>), name and builder.</summary>
+public sealed record SceneEntry(int Index, string Name, Action<World> Build);
+
+/// <summary>
+/// The build list: every scene of the game, one line each. <see cref="GameWorld.Compose"/> registers it;
+/// an index or a name used twice stops the game at start with an error naming both scenes.
+/// </summary>
+public static class SceneTable
+{
+    public static IReadOnlyList<SceneEntry> All { get; } =
+    [
+        new(ScenesBuildNumber.boot_Num, BootScene.Name, BootScene.Build),
+        new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
+        new(ScenesBuildNumber.uiShowcase_Num, UiShowcaseScene.Name, UiShowcaseScene.Build),
+        new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),
+        new(ScenesBuildNumber.arena_Num, ArenaScene.Name, ArenaScene.Build),
+        new(ScenesBuildNumber.renderDemo_Num, DemoScene.Name, DemoScene.Build),
+    ];
+
+    /// <summary>Registers every scene; each one builds the persistent services first when they are missing.</summary>
+    public static void Register(World world)
+    {
+        foreach (SceneEntry entry in All)
+        {
+            Action<World> build = entry.Build;
+            world.Scenes.Register(entry.Index, entry.Name, w =>
+            {
+                PersistentServicesTemplate.EnsureBuilt();
+                build(w);
+            });
+        }
+    }
+}
