@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Gravenmoor.Server.Tests.Infrastructure;
 using Xunit;
 
@@ -21,7 +19,7 @@ public sealed class FloodTests : IAsyncLifetime
     public async Task Idle_connection_flood_is_refused_and_others_are_still_served()
     {
         await using var server = await ServerProcess.StartAsync(["--db", backend.File], ["--log-level", "Warning"]);
-        using var owner = ClientFrom("127.0.0.2", server.BaseUrl);
+        using var owner = LoopbackClient.From("127.0.0.2", new Uri(server.BaseUrl));
         Assert.Equal("#0", await PostAsync(owner, "register.php", ("name", "Floodproof1"), ("password", "password1"), ("email", "fp@example.com"), ("province", "Fars")));
 
         // Descriptors are per process, so the flood is spread over a few shells, each holding its share open.
@@ -59,17 +57,6 @@ public sealed class FloodTests : IAsyncLifetime
         info.ArgumentList.Add($"ulimit -n {count + 64} 2>/dev/null; for i in $(seq {count}); do exec {{fd}}<>/dev/tcp/127.0.0.1/{port} || true; done 2>/dev/null; echo open; sleep 120");
         return Process.Start(info)!;
     }
-
-    private static HttpClient ClientFrom(string address, string baseUrl) => new(new SocketsHttpHandler
-    {
-        ConnectCallback = async (context, ct) =>
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
-            await socket.ConnectAsync(context.DnsEndPoint, ct);
-            return new NetworkStream(socket, ownsSocket: true);
-        },
-    }) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(10) };
 
     private static async Task<string> PostAsync(HttpClient client, string file, params (string Name, string Value)[] fields)
     {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using Gravenmoor.Server.Http;
 using Gravenmoor.Server.Security;
 using Gravenmoor.Server.Tests.Infrastructure;
@@ -32,17 +31,7 @@ public sealed class ThrottleTests : ServerTestBase
         };
     }
 
-    // A client whose connections come from another loopback address.
-    private HttpClient ClientFrom(string address) => new(new SocketsHttpHandler
-    {
-        ConnectCallback = async (context, ct) =>
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
-            await socket.ConnectAsync(context.DnsEndPoint, ct);
-            return new NetworkStream(socket, ownsSocket: true);
-        },
-    }) { BaseAddress = Server.Client.BaseAddress };
+    private HttpClient ClientFrom(string address) => LoopbackClient.From(address, Server.Client.BaseAddress!);
 
     private Task<Reply> LoginAsync(string email, string password, HttpClient? client = null, string? forwardedFor = null)
     {
