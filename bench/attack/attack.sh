@@ -14,7 +14,7 @@ dll="$here/../../src/Server/bin/Release/net10.0/Gravenmoor.Server.dll"
 [ -f "$dll" ] || dotnet build -c Release "$here/../../src/Server" -v q >/dev/null
 
 start_server() {
-    ( ulimit -n "${ATTACK_SERVER_FDS:-65536}"; exec dotnet "$dll" --urls "http://127.0.0.1:$port" --db "$work/attack.db" \
+    ( ulimit -n "${ATTACK_SERVER_FDS:-$(ulimit -Hn)}"; exec dotnet "$dll" --urls "http://127.0.0.1:$port" --db "$work/attack.db" \
         --Server:TrustedProxies:0=127.0.0.1 "$@" >"$work/server.log" 2>&1 ) &
     server=$!
     for _ in $(seq 300); do curl -sf "http://127.0.0.1:$port/health/ready" >/dev/null && return; sleep 0.1; done
@@ -29,16 +29,16 @@ register() {
     curl -s -D - -o /dev/null -H "X-Forwarded-For: $3" -F "name=$1" -F password=password1 -F "email=$2" -F province=Fars "$url/register.php" \
         | tr -d '\r' | awk -F': ' 'tolower($1) == "x-gravenmoor-session" { print $2 }'
 }
-login_seconds() { curl -s -o /dev/null -w '%{time_total} %{http_code}\n' -H "X-Forwarded-For: $3" -F "email=$1" -F "password=$2" "$url/login.php"; }
+login_seconds() { curl -s -w ' in %{time_total} s\n' -H "X-Forwarded-For: $3" -F "email=$1" -F "password=$2" "$url/login.php"; }
 logins() { env "$@" timeout 600 wrk -t4 -c64 -d"$seconds"s -s "$here/logins.lua" "$url/login.php"; }
 
 case "$scenario" in
 flood)
-    # Idle connections from one address, far past the descriptor limit the server starts with.
+    # Idle connections from one address, far past the 4,096 descriptors the server is given.
     export ATTACK_SERVER_FDS=4096
     start_server --log-level Warning
     register Floodowner1 owner@example.com 192.0.2.1 >/dev/null
-    ( ulimit -n 30000; for _ in $(seq "${ATTACK_CONNECTIONS:-25000}"); do exec {fd}<>"/dev/tcp/127.0.0.1/$port" || true; done 2>/dev/null; echo "flood open"; sleep 30 ) &
+    ( ulimit -n "$(ulimit -Hn)"; for _ in $(seq "${ATTACK_CONNECTIONS:-19000}"); do exec {fd}<>"/dev/tcp/127.0.0.1/$port" || true; done 2>/dev/null; echo "flood open"; sleep 30 ) &
     flooder=$!
     sleep 20
     echo "server alive: $(kill -0 "$server" && echo yes), RSS $(rss_mb) MB"
@@ -57,10 +57,12 @@ distributed)
     # 500 wrong passwords for one account from 100 addresses, 5 each.
     start_server --log-level Warning
     register Targetted1 target@example.com 192.0.2.1 >/dev/null
+    login_seconds target@example.com password1 192.0.2.1 >/dev/null
     for a in $(seq 100); do for _ in 1 2 3 4 5; do echo "10.1.0.$a"; done; done \
-        | xargs -P 16 -I{} curl -s -H "X-Forwarded-For: {}" -F email=target@example.com -F password=wrong-guess "$url/login.php" -w '\n' \
-        | sort | uniq -c
-    echo "owner from a known address? no; owner from a new address now: $(login_seconds target@example.com password1 192.0.2.9)"
+        | xargs -P 16 -I{} curl -s -H "X-Forwarded-For: {}" -F email=target@example.com -F password=wrong-guess "$url/login.php" \
+        | grep -o '#[0-9]' | sort | uniq -c
+    echo "owner from the address it used before: $(login_seconds target@example.com password1 192.0.2.1)"
+    echo "owner from a new address during the back-off: $(login_seconds target@example.com password1 192.0.2.9)"
     ;;
 hash-saturation)
     # Wrong passwords for 2,000 real accounts from 3,840 addresses while the owner logs in from home.

@@ -29,8 +29,11 @@ public sealed class ServerOptions
     /// <summary>How long a session token stays valid after login or registration; use extends it.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(365);
 
-    /// <summary>Password hashes that may wait for a free hashing thread; further logins are refused at once.</summary>
-    public int HashQueueLength { get; set; } = 32;
+    /// <summary>
+    /// Password hashes that may wait for a free hashing thread; further logins are refused at once. One round of
+    /// hashes at most, so a login let in waits for no more than about two hash times however busy the server is.
+    /// </summary>
+    public int HashQueueLength { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>Live sessions one account keeps; a login beyond them revokes the least recently used.</summary>
     public int MaxSessionsPerAccount { get; set; } = 5;

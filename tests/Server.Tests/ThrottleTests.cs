@@ -152,7 +152,7 @@ public sealed class ThrottleLoadTests
     }
 
     [Fact]
-    public async Task A_full_hash_queue_refuses_at_once()
+    public async Task A_full_hash_queue_refuses_at_once_but_keeps_a_thread_for_known_addresses()
     {
         var gate = new HashGate(concurrency: 1, queueLength: 1);
         using var release = new ManualResetEventSlim();
@@ -162,6 +162,8 @@ public sealed class ThrottleLoadTests
         var refused = await gate.TryRunAsync(() => true, CancellationToken.None);
         Assert.False(refused.Ran);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1));
+        // The owner's login from an address it used before has a thread of its own and does not wait behind the queue.
+        Assert.True((await gate.TryRunAsync(() => true, CancellationToken.None, knownAddress: true).WaitAsync(TimeSpan.FromSeconds(5))).Ran);
         release.Set();
         Assert.True((await running).Ran);
         Assert.True((await queued).Ran);

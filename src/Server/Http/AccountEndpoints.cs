@@ -102,7 +102,7 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
                 await Answers.Text(context, Answers.NoSuchEmail);
                 return;
             }
-            var (hashed, verified) = await hashes.TryRunAsync(() => PasswordHashing.Verify(password, account.PasswordHash), context.RequestAborted);
+            var (hashed, verified) = await hashes.TryRunAsync(() => PasswordHashing.Verify(password, account.PasswordHash), context.RequestAborted, ticket.KnownAddress);
             if (!hashed)
             {
                 refusals.Count("Logins refused (hashing busy)", address);

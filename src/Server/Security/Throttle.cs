@@ -24,7 +24,7 @@ internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, Ti
     /// <summary>Lets an attempt in (counting it as a failure until it succeeds), or answers null to refuse it.</summary>
     public async ValueTask<Ticket?> TryEnterAsync(ThrottleAction action, string address, string emailKey, CancellationToken ct)
     {
-        if (options.Disabled) return new Ticket(action, address, emailKey, false);
+        if (options.Disabled) return new Ticket(action, address, emailKey, false, false);
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         var bucket = Key(action == ThrottleAction.Login ? "lb" : "rb", address);
         if (emptyUntil.Find(bucket) is { } until && until.Value > now) return null;
@@ -47,7 +47,7 @@ internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, Ti
             return null;
         }
         await store.AddAsync(keys, now, FailureKeep, ct);
-        return new Ticket(action, address, emailKey, accountBackedOff);
+        return new Ticket(action, address, emailKey, accountBackedOff, known is not null && read[^1].Count > 0);
     }
 
     /// <summary>
@@ -63,8 +63,8 @@ internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, Ti
             await store.AddAsync([Key("lk", ticket.EmailKey, ticket.Address)], clock.GetUtcNow().ToUnixTimeMilliseconds(), KnownKeep, ct);
     }
 
-    /// <summary>An attempt let in, for <see cref="SucceededAsync"/>.</summary>
-    public sealed record Ticket(ThrottleAction Action, string Address, string EmailKey, bool AccountBackedOff);
+    /// <summary>An attempt let in, for <see cref="SucceededAsync"/>; KnownAddress: the account was logged in to from here before.</summary>
+    public sealed record Ticket(ThrottleAction Action, string Address, string EmailKey, bool AccountBackedOff, bool KnownAddress);
 
     private TimeSpan FailureKeep => (options.BackoffMax > options.AccountBackoffMax ? options.BackoffMax : options.AccountBackoffMax) + TimeSpan.FromHours(1);
 
