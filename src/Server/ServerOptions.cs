@@ -23,8 +23,11 @@ public sealed class ServerOptions
     /// <summary>PBKDF2-SHA256 iterations for new password hashes. Only tests should lower it.</summary>
     public int PasswordIterations { get; set; } = PasswordHashing.ShippedIterations;
 
-    /// <summary>How many password hashes may run at once (they are CPU bound by design).</summary>
-    public int HashConcurrency { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
+    /// <summary>
+    /// How many password hashes may run at once (they are CPU bound by design). Half the cores: a flood of logins
+    /// then leaves the other half to boards, saves and the owner's own hash.
+    /// </summary>
+    public int HashConcurrency { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
 
     /// <summary>How long a session token stays valid after login or registration; use extends it.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(365);
@@ -33,7 +36,7 @@ public sealed class ServerOptions
     /// Password hashes that may wait for a free hashing thread; further logins are refused at once. One round of
     /// hashes at most, so a login let in waits for no more than about two hash times however busy the server is.
     /// </summary>
-    public int HashQueueLength { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
+    public int HashQueueLength { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
 
     /// <summary>Live sessions one account keeps; a login beyond them revokes the least recently used.</summary>
     public int MaxSessionsPerAccount { get; set; } = 5;

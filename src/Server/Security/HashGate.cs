@@ -28,7 +28,7 @@ internal sealed class HashGate
     {
         if (knownAddress && known.Wait(0))
         {
-            try { return (true, await Task.Run(work, ct)); }
+            try { return (true, await RunAsync(work, ct)); }
             finally { known.Release(); }
         }
         if (Interlocked.Increment(ref inside) > admitted)
@@ -39,9 +39,14 @@ internal sealed class HashGate
         try
         {
             await shared.WaitAsync(ct);
-            try { return (true, await Task.Run(work, ct)); }
+            try { return (true, await RunAsync(work, ct)); }
             finally { shared.Release(); }
         }
         finally { Interlocked.Decrement(ref inside); }
     }
+
+    // A thread of its own per hash: a hash blocks for a tenth of a second, and on the thread pool a round of them
+    // would hold back every other request (the owner's hash too) until the pool grows.
+    private static Task<T> RunAsync<T>(Func<T> work, CancellationToken ct) =>
+        Task.Factory.StartNew(work, ct, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 }
