@@ -20,13 +20,14 @@ internal sealed class BoardDefinition
         Key = key;
         var keyDesc = string.Join(", ", key.Split(", ").Select(c => c + " DESC"));
         var keyAsc = string.Join(", ", key.Split(", ").Select(c => c + " ASC"));
+        var keyParams = string.Join(", ", key.Split(", ").Select(c => "@k_" + c));
         RowColumns = $"user_id, region, {score}, {secondary}";
         HasRecord = $"{order} IS NOT NULL";
         OrderDesc = keyDesc;
         OrderAsc = keyAsc;
         KeyTuple = $"({key})";
+        KeyParams = $"({keyParams})";
         KeyColumns = key.Split(", ");
-        RivalsSql = BuildRivalsSql();
     }
 
     public string Name { get; }
@@ -39,32 +40,8 @@ internal sealed class BoardDefinition
     public string OrderDesc { get; }
     public string OrderAsc { get; }
     public string KeyTuple { get; }
+    public string KeyParams { get; }
     public IReadOnlyList<string> KeyColumns { get; }
-
-    /// <summary>The player's row with the count of rows ahead (part 0), and up to six rows above (1) and below (2).</summary>
-    public string RivalsSql { get; }
-
-    // Ahead of a player: everyone in a higher block of scores, everyone with a higher score in its own block (both
-    // from the score counts), and the players with the same score who rank higher (from the board's index). The
-    // player's key is read once (me) and each comparison takes it as scalar subqueries, so the board's index serves
-    // every range.
-    private string BuildRivalsSql()
-    {
-        string Mine(IEnumerable<string> columns) => "(" + string.Join(", ", columns.Select(c => $"(SELECT {c} FROM me)")) + ")";
-        var rest = KeyColumns.Skip(1).ToList();
-        var score = $"(SELECT {Score} FROM me)";
-        var block = BoardCounts.BlockSize;
-        var ahead =
-            $"(SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @board AND level = 1 AND bucket > {score} / {block}) + " +
-            $"(SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @board AND level = 0 AND bucket > {score} AND bucket < ({score} / {block} + 1) * {block}) + " +
-            $"(SELECT COUNT(*) FROM accounts WHERE {HasRecord} AND {Score} = {score} AND ({string.Join(", ", rest)}) > {Mine(rest)})";
-        string Side(int part, string comparison, string order) =>
-            $"SELECT * FROM (SELECT {part} AS part, {RowColumns}, {Order}, id, 0 FROM accounts WHERE {HasRecord} AND {KeyTuple} {comparison} {Mine(KeyColumns)} " +
-            $"ORDER BY {order} LIMIT {BoardStore.RivalRows - 1}) AS side{part}";
-        return $"WITH me AS (SELECT {Key} FROM accounts WHERE user_key = @key AND {HasRecord}) " +
-            $"SELECT 0 AS part, {RowColumns}, 0, 0, CAST({ahead} AS BIGINT) FROM accounts WHERE id = (SELECT id FROM me) " +
-            $"UNION ALL {Side(1, ">", OrderAsc)} UNION ALL {Side(2, "<", OrderDesc)}";
-    }
 
     public static BoardDefinition? ByType(string type) => type switch { "a" => A, "c" => C, _ => null };
 }
@@ -106,44 +83,77 @@ internal sealed class BoardStore(Database database)
     public async Task<List<BoardRow>> RivalsAsync(BoardDefinition board, string userId, CancellationToken ct)
     {
         await using var connection = await database.OpenAsync(ct);
-        List<(BoardRow Row, long Order, long Id)> above = [], below = [];
-        BoardRow? self = null;
-        long ahead = 0;
-        // One statement, so one round trip and one consistent view of the board on either database.
-        await using (var command = connection.Command(board.RivalsSql).With("@key", Keys.User(userId)).With("@board", board.Name))
-        await using (var reader = await command.ExecuteReaderAsync(ct))
-            while (await reader.ReadAsync(ct))
-            {
-                var row = new BoardRow(0, reader.GetString(1), reader.GetString(2), reader.GetInt32(3), Convert.ToInt32(reader.GetValue(4), System.Globalization.CultureInfo.InvariantCulture));
-                switch (reader.GetInt32(0))
-                {
-                    case 0: self = row; ahead = reader.GetInt64(7); break;
-                    case 1: above.Add((row, reader.GetInt64(5), reader.GetInt64(6))); break;
-                    default: below.Add((row, reader.GetInt64(5), reader.GetInt64(6))); break;
-                }
-            }
-        if (self is not { } me)
-        {
-            await using var snapshot = database.BeginSnapshot(connection);
-            return await BottomAsync(connection, snapshot, board, ct);
-        }
-        // Nearest first on both sides: UNION ALL need not keep each part's order.
-        above.Sort((x, y) => Compare(x, y));
-        below.Sort((x, y) => Compare(y, x));
+        await using var snapshot = database.BeginSnapshot(connection);
+        var key = await PlayerKeyAsync(connection, snapshot, board, userId, ct);
+        if (key is null) return await BottomAsync(connection, snapshot, board, ct);
+
+        var ahead = await CountAheadAsync(connection, snapshot, board, key, ct);
+        var above = await NeighboursAsync(connection, snapshot, board, key, ">", board.OrderAsc, ct);
+        var below = await NeighboursAsync(connection, snapshot, board, key, "<", board.OrderDesc, ct);
+        var self = await SelfRowAsync(connection, snapshot, board, key, ct);
         // Three rows on each side, or more on one side where the other runs out at an end of the board.
         var takeAbove = Math.Min(above.Count, Math.Max((RivalRows - 1) / 2, RivalRows - 1 - below.Count));
         var takeBelow = Math.Min(below.Count, RivalRows - 1 - takeAbove);
         var rank = ahead + 1;
         var rows = new List<BoardRow>(RivalRows);
-        for (var i = takeAbove - 1; i >= 0; i--) rows.Add(above[i].Row with { Rank = rank - 1 - i });
-        rows.Add(me with { Rank = rank });
-        for (var i = 0; i < takeBelow; i++) rows.Add(below[i].Row with { Rank = rank + 1 + i });
+        for (var i = takeAbove - 1; i >= 0; i--) rows.Add(above[i] with { Rank = rank - 1 - i });
+        rows.Add(self with { Rank = rank });
+        for (var i = 0; i < takeBelow; i++) rows.Add(below[i] with { Rank = rank + 1 + i });
         return rows;
     }
 
-    // The board's key ascending: score, secondary, record time, account.
-    private static int Compare((BoardRow Row, long Order, long Id) x, (BoardRow Row, long Order, long Id) y) =>
-        (x.Row.Score, x.Row.Secondary, x.Order, x.Id).CompareTo((y.Row.Score, y.Row.Secondary, y.Order, y.Id));
+    private static async Task<object[]?> PlayerKeyAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, string userId, CancellationToken ct)
+    {
+        await using var command = connection.Command($"SELECT {board.Key} FROM accounts WHERE user_key = @key AND {board.HasRecord}", snapshot)
+            .With("@key", Keys.User(userId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct)) return null;
+        var values = new object[board.KeyColumns.Count];
+        for (var i = 0; i < values.Length; i++) values[i] = reader.GetInt64(i);
+        return values;
+    }
+
+    private static DbCommand WithKey(DbCommand command, BoardDefinition board, object[] key)
+    {
+        for (var i = 0; i < key.Length; i++)
+        {
+            // Scores and waves are INTEGER columns; PostgreSQL compares them best with int parameters.
+            var value = board.KeyColumns[i] is "id" || board.KeyColumns[i].EndsWith("_order", StringComparison.Ordinal) ? key[i] : (object)Convert.ToInt32(key[i], System.Globalization.CultureInfo.InvariantCulture);
+            command.With("@k_" + board.KeyColumns[i], value);
+        }
+        return command;
+    }
+
+    // Ahead of a player: everyone in a higher block of scores, everyone with a higher score in its own block (both
+    // from the score counts), and the players with the same score who rank higher (from the board's index).
+    private static async Task<long> CountAheadAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, object[] key, CancellationToken ct)
+    {
+        var rest = board.KeyColumns.Skip(1).ToList();
+        var sql =
+            "SELECT " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @board AND level = 1 AND bucket > @block) + " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @board AND level = 0 AND bucket > @score AND bucket < @next_block) + " +
+            $"(SELECT COUNT(*) FROM accounts WHERE {board.HasRecord} AND {board.Score} = @k_{board.Score} " +
+            $"AND ({string.Join(", ", rest)}) > ({string.Join(", ", rest.Select(c => "@k_" + c))}))";
+        var score = Convert.ToInt64(key[0], System.Globalization.CultureInfo.InvariantCulture);
+        var block = score / BoardCounts.BlockSize;
+        await using var command = WithKey(connection.Command(sql, snapshot), board, key)
+            .With("@board", board.Name).With("@block", block).With("@score", score).With("@next_block", (block + 1) * BoardCounts.BlockSize);
+        return await command.ScalarLongAsync(ct);
+    }
+
+    private static async Task<List<BoardRow>> NeighboursAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, object[] key, string comparison, string order, CancellationToken ct)
+    {
+        await using var command = WithKey(connection.Command(
+            $"SELECT {board.RowColumns} FROM accounts WHERE {board.HasRecord} AND {board.KeyTuple} {comparison} {board.KeyParams} ORDER BY {order} LIMIT {RivalRows - 1}", snapshot), board, key);
+        return await ReadRowsAsync(command, 0, ct);
+    }
+
+    private static async Task<BoardRow> SelfRowAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, object[] key, CancellationToken ct)
+    {
+        await using var command = connection.Command($"SELECT {board.RowColumns} FROM accounts WHERE id = @id", snapshot).With("@id", key[^1]);
+        return (await ReadRowsAsync(command, 0, ct))[0];
+    }
 
     private static async Task<List<BoardRow>> BottomAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, CancellationToken ct)
     {
