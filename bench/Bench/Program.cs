@@ -1,4 +1,17 @@
 using BenchmarkDotNet.Running;
+using Gravenmoor.Bench.Online;
 
 // Run all: dotnet run -c Release --project bench/Bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// Online latency and frame stalls: dotnet run -c Release --project bench/Bench -- online [iterations]
+// Start-up with and without the embedded server: ... -- startup path/to/Gravenmoor.dll [runs]
+if (args.Length > 0 && args[0] == "online")
+{
+    OnlineLatency.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
+    return;
+}
+if (args.Length > 1 && args[0] == "startup")
+{
+    StartupTime.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 9);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(OnlineLatency).Assembly).Run(args);

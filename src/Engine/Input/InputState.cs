@@ -77,6 +77,39 @@ public sealed class InputState
     /// <summary>Holds a named button for the current frame; call after the commit (a system's BeforeUpdate or later).</summary>
     public void SetVirtualButtonThisFrame(string button) => virtualButtons.Add(button);
 
+    /// <summary>The device state written for the coming frame, as a replay records it.</summary>
+    internal void CaptureRaw(InputFrame f)
+    {
+        Array.Copy(keysRaw, f.Keys, keysRaw.Length);
+        Array.Copy(mouseRaw, f.Mouse, mouseRaw.Length);
+        Array.Copy(padRaw, f.Pad, padRaw.Length);
+        f.MousePosition = MousePosition;
+        f.MouseDelta = mouseDeltaRaw;
+        f.Wheel = wheelRaw;
+        f.LeftStick = PadLeftStickRaw;
+        f.RightStick = PadRightStickRaw;
+        f.PadConnected = PadConnected;
+        f.Typed = typedRaw.ToString();
+        touches.CopyDown(f.Touches);
+    }
+
+    /// <summary>Replaces whatever the devices wrote for the coming frame with a recorded frame.</summary>
+    internal void ReplaceRaw(InputFrame f)
+    {
+        Array.Copy(f.Keys, keysRaw, keysRaw.Length);
+        Array.Copy(f.Mouse, mouseRaw, mouseRaw.Length);
+        Array.Copy(f.Pad, padRaw, padRaw.Length);
+        MousePosition = f.MousePosition;
+        mouseDeltaRaw = f.MouseDelta;
+        wheelRaw = f.Wheel;
+        PadLeftStickRaw = f.LeftStick;
+        PadRightStickRaw = f.RightStick;
+        PadConnected = f.PadConnected;
+        typedRaw.Clear().Append(f.Typed);
+        touches.ReleaseAll();
+        foreach (var (id, position) in f.Touches) touches.Set(id, position);
+    }
+
     /// <summary>Makes the written state this frame's state; edges are measured against the previous frame.</summary>
     internal void Commit(float unscaledDeltaTime)
     {

@@ -69,7 +69,7 @@ internal sealed class UiFrame
         nodes.Add(new UiNode(obj, rect, clip, alpha, blocks, scale, depth));
         if (blocks && HasRaycastGraphic(obj)) raycastTargets.Add(index);
 
-        var childClip = obj.GetComponent<ScrollView>() is { Enabled: true } ? clip.Intersect(rect) : clip;
+        var childClip = obj.GetComponent<ScrollView>() is { Enabled: true } || obj.GetComponent<RectMask>() is { Enabled: true } ? clip.Intersect(rect) : clip;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
             Walk(children[i], rect, childClip, alpha, interactable, blocks, scale, depth + 1, false);

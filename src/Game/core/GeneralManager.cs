@@ -1,7 +1,9 @@
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Logging;
+using Gravenmoor.Engine.Net;
 using Gravenmoor.Engine.Settings;
+using Gravenmoor.Game.Online;
 
 namespace Gravenmoor.Game.Core;
 
@@ -43,6 +45,13 @@ public sealed class GeneralManager : Behaviour
     public const string NotifSurvivalGunsKey = "Notif_SurvivalGuns";
     public const string CorpseTimeKey = "CorpseTime";
     public const string UserIdKey = "User_ID";
+    public const string SessionTokenKey = "Session_Token";
+
+    // The user whose account a load chain has applied in this run; saves wait for it, so they never post
+    // the zeros of an unloaded game over the server's values.
+    string? loadedUserID;
+    readonly List<WebRequest> savesInFlight = new();
+    readonly HashSet<CloudSave.Kind> refusedSaves = new();
 
     static SettingsStore Store => World.Current.Settings;
 
@@ -122,4 +131,94 @@ public sealed class GeneralManager : Behaviour
 
     public void Set_UserID(string id) => Store.SetString(UserIdKey, id);
     public string Get_UserID() => Store.GetString(UserIdKey);
+
+    public void Set_SessionToken(string token) => Store.SetString(SessionTokenKey, token);
+    public string Get_SessionToken() => Store.GetString(SessionTokenKey);
+
+    /// <summary>A player is logged in with a session the server gave (saves need it).</summary>
+    public bool HasSession => Get_UserID().Length > 0 && Get_SessionToken().Length > 0;
+
+    /// <summary>A load chain has completed in this run for the stored user: only then do saves go out.</summary>
+    public bool IsServerDataLoaded => loadedUserID != null && SameUser(loadedUserID, Get_UserID());
+
+    /// <summary>A save is still on its way to the server (a load waits for it, so it cannot bring back the old values).</summary>
+    public bool HasSavesInFlight
+    {
+        get
+        {
+            savesInFlight.RemoveAll(static r => r.isDone);
+            return savesInFlight.Count > 0;
+        }
+    }
+
+    /// <summary>Posts full name, region and e-mail; returns at once.</summary>
+    public void Save_Profile() => StartSave(CloudSave.Kind.Profile);
+
+    /// <summary>Posts the four records (best scores and highest waves); returns at once.</summary>
+    public void Save_Highscore() => StartSave(CloudSave.Kind.Highscore);
+
+    /// <summary>Posts coins, unlocks, the story reward and the owned guns; returns at once.</summary>
+    public void Save_Resources() => StartSave(CloudSave.Kind.Resources);
+
+    void StartSave(CloudSave.Kind kind)
+    {
+        if (!IsServerDataLoaded)
+        {
+            CloudSave.LogHeldBack(kind);
+            NotificationManager.instance?.ShowNotification_Timer(OnlineNotices.SaveHeldBack, 3f);
+            return;
+        }
+        if (Get_SessionToken().Length == 0)
+        {
+            // The session ended: the save waits for the player to log in again rather than being refused.
+            RememberRefusedSave(kind);
+            NetworkErrorHandler.AskToLogInAgain(OnlineNotices.SessionEnded);
+            return;
+        }
+        WebRequest request = CloudSave.CreateRequest(this, kind).SendWebRequest();
+        savesInFlight.Add(request);
+        StartCoroutine(CloudSave.Await(this, request, kind));
+    }
+
+    /// <summary>Registration or login succeeded: keep the user ID and its session token, and resend what a dead session refused.</summary>
+    public void SignedIn(string userId, string sessionToken)
+    {
+        bool sameUser = loadedUserID != null && SameUser(loadedUserID, userId);
+        Set_UserID(userId);
+        Set_SessionToken(sessionToken);
+        if (!sameUser)
+        {
+            loadedUserID = null;
+            refusedSaves.Clear();
+            return;
+        }
+        var again = refusedSaves.ToArray();
+        refusedSaves.Clear();
+        foreach (CloudSave.Kind kind in again) StartSave(kind);
+    }
+
+    /// <summary>The server refused the session: forget the token, so the game asks for a login before the next save.</summary>
+    public void EndSession() => Set_SessionToken("");
+
+    internal void RememberRefusedSave(CloudSave.Kind kind) => refusedSaves.Add(kind);
+
+    /// <summary>The load chain applied the whole account of <paramref name="userId"/>.</summary>
+    public void MarkServerDataLoaded(string userId) => loadedUserID = userId;
+
+    /// <summary>
+    /// Whether gun <paramref name="gunNum"/> is owned. The list has the length the server sent; an entry it lacks
+    /// counts as not owned.
+    /// </summary>
+    public bool IsGunOwned(int gunNum) => gunNum >= 0 && gunNum < guns.Count && guns[gunNum] > 0;
+
+    /// <summary>Marks a gun bought, lengthening a short list with unowned entries rather than writing past its end.</summary>
+    public void SetGunOwned(int gunNum)
+    {
+        if (gunNum < 0) return;
+        while (guns.Count <= gunNum) guns.Add(0);
+        guns[gunNum] = 1;
+    }
+
+    // User names are unique regardless of case on the server.
+    static bool SameUser(string a, string b) => a.Length > 0 && string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 }

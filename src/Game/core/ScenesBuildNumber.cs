@@ -19,4 +19,5 @@ public static class ScenesBuildNumber
     public const int testRange_Num = 14;
     public const int arena_Num = 15;
     public const int renderDemo_Num = 16;
+    public const int onlineRig_Num = 18;
 }

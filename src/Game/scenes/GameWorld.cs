@@ -3,6 +3,7 @@ using Gravenmoor.Engine.Logging;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Engine.Settings;
 using Gravenmoor.Game.Menus;
+using Gravenmoor.Game.Online;
 
 namespace Gravenmoor.Game.Scenes;
 
@@ -24,6 +25,9 @@ public sealed record GameWorldOptions
 
     /// <summary>Stage the showcase rigs' scripts (the command line's <c>--showcase</c>).</summary>
     public bool Showcase { get; init; }
+
+    /// <summary>The game server's address (ending in its base path); empty plays offline.</summary>
+    public string HostLink { get; init; } = "";
 }
 
 /// <summary>
@@ -37,6 +41,7 @@ public static class GameWorld
         options ??= new GameWorldOptions();
         World world = WorldComposition.Compose(new WorldOptions { Settings = options.Settings, Seed = options.Seed, LogSinks = options.LogSinks });
         SettingsBinder.Attach(world, options.Showcase);
+        OnlineSystem.Attach(world, options.HostLink);
         if (options.Scenes == null) SceneTable.Register(world);
         else foreach (SceneEntry scene in options.Scenes) world.Scenes.Register(scene.Index, scene.Name, scene.Build);
         return world;

@@ -74,4 +74,27 @@ public class LayoutTests
         Assert.Equal(new UiRect(x, y, w, h), rect);
         Assert.Equal(0.25f, method == FillMethod.Horizontal ? uv.Width : uv.Height, 5);
     }
+
+    [Fact]
+    public void A_rect_mask_clips_a_long_text_below_it_to_its_cell_and_leaves_its_siblings_alone()
+    {
+        using var ui = new UiFixture(canvas =>
+        {
+            var cell = new SceneObject("Cell", canvas);
+            cell.AddComponent<RectLayout>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 50));
+            cell.AddComponent<RectMask>();
+            var name = new SceneObject("Name", cell.Transform);
+            name.AddComponent<RectLayout>().Stretch();
+            name.AddComponent<Gravenmoor.Engine.UI.Text>(t => { t.Value = "a name far too long for the cell it sits in"; t.Wrap = false; });
+            var free = new SceneObject("Free", canvas);
+            free.AddComponent<RectLayout>().Place(Vector2.Zero, new Vector2(100, 300), new Vector2(200, 50));
+            free.AddComponent<Gravenmoor.Engine.UI.Text>(t => { t.Value = "another long text that may run on"; t.Wrap = false; });
+        });
+        ui.Step();
+        var texts = ui.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
+        Assert.Equal(2, texts.Count);
+        Assert.Equal(new UiRect(100, 100, 200, 50), texts[0].Clip);
+        Assert.True(texts[0].Rect.Width > 200);
+        Assert.Equal(UiRect.Infinite, texts[1].Clip);
+    }
 }
