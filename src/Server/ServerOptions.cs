@@ -33,10 +33,10 @@ public sealed class ServerOptions
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(365);
 
     /// <summary>
-    /// Password hashes that may wait for a free hashing thread; further logins are refused at once. One round of
-    /// hashes at most, so a login let in waits for no more than about two hash times however busy the server is.
+    /// Password hashes that may wait for a free hashing thread; further logins are refused at once, so a login let
+    /// in waits a few hash times at most however busy the server is (the owner at a known address not even that).
     /// </summary>
-    public int HashQueueLength { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
+    public int HashQueueLength { get; set; } = 32;
 
     /// <summary>Live sessions one account keeps; a login beyond them revokes the least recently used.</summary>
     public int MaxSessionsPerAccount { get; set; } = 5;

@@ -18,6 +18,8 @@ public class OnlineRigWindowTests
         {
             SqlitePath = Path.Combine(dir, "server.db"), PasswordIterations = 1000, ConsoleLogs = false,
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, Throttle = new ThrottleOptions { Disabled = true },
+            // The board is seeded with records saved at once, not earned by play.
+            Plausibility = new PlausibilityOptions { Enabled = false },
         }, CancellationToken.None).GetAwaiter().GetResult();
         try
         {

@@ -40,6 +40,8 @@ public sealed class TestServer : IAsyncDisposable
             SaveLimit = new SaveLimitOptions { Disabled = true },
             Plausibility = new PlausibilityOptions { Enabled = false },
             Connections = new ConnectionOptions { MaxPerAddress = 10_000 },
+            // Tests register dozens of players at once; the queue tests set their own length.
+            HashQueueLength = 10_000,
         };
         backend.Apply(options);
         configure?.Invoke(options);
