@@ -11,6 +11,7 @@ work="$(mktemp -d /tmp/gravenmoor-attack-XXXXXX)"
 port="${ATTACK_PORT:-18731}"
 url="http://127.0.0.1:$port/Gravenmoor1"
 dll="$here/../../src/Server/bin/Release/net10.0/Gravenmoor.Server.dll"
+export ATTACK_LUA="$here" BENCH_LUA="$here/../ServerBench/wrk"
 [ -f "$dll" ] || dotnet build -c Release "$here/../../src/Server" -v q >/dev/null
 
 start_server() {
@@ -79,7 +80,7 @@ save-flood)
     # One account saving as fast as it can; then the write-ahead log under it.
     start_server --log-level Warning
     token="$(register Saveflood1 saver@example.com 192.0.2.1)"
-    ATTACK_TOKEN="$token" timeout 60 wrk -t2 -c16 -d"${ATTACK_SECONDS:-10}"s -s "$here/saves.lua" "$url/Save_Resources.php" | grep -E "requests in|Requests/sec|status"
+    ATTACK_TOKEN="$token" timeout 60 wrk -t2 -c16 -d"${ATTACK_SECONDS:-10}"s -s "$here/saves.lua" "$url/Save_Resources.php" | grep -E "requests in|Requests/sec|answer"
     echo "WAL: $(stat -c %s "$work/attack.db-wal" 2>/dev/null || echo 0) bytes"
     ;;
 log-flood)

@@ -4,34 +4,20 @@
 --                     attempt uses a new e-mail of ATTACK_EMAIL_LENGTH characters
 --   ATTACK_PASSWORD   the password tried
 -- Prints how often each answer came back.
+package.path = os.getenv("ATTACK_LUA") .. "/?.lua;" .. os.getenv("BENCH_LUA") .. "/?.lua;" .. package.path
+local c = require("common")
+require("tally")
 local addresses = tonumber(os.getenv("ATTACK_ADDRESSES") or "0")
 local email = os.getenv("ATTACK_EMAIL")
 local emails = tonumber(os.getenv("ATTACK_EMAIL_COUNT") or "1")
 local length = tonumber(os.getenv("ATTACK_EMAIL_LENGTH") or "250")
 local password = os.getenv("ATTACK_PASSWORD") or "wrong-guess"
-local boundary = "gravenmoorattack"
-local threads = {}
-
-function setup(thread)
-  thread:set("id", #threads)
-  table.insert(threads, thread)
-end
-
 local n = 0
-answers = {}
-
-local function form(fields)
-  local parts = {}
-  for _, f in ipairs(fields) do
-    parts[#parts + 1] = "--" .. boundary .. "\r\nContent-Disposition: form-data; name=\"" .. f[1] .. "\"\r\n\r\n" .. f[2] .. "\r\n"
-  end
-  return table.concat(parts) .. "--" .. boundary .. "--\r\n"
-end
 
 request = function()
   n = n + 1
   local k = n * 16 + id
-  local headers = { ["Content-Type"] = "multipart/form-data; boundary=" .. boundary }
+  local headers = { ["Content-Type"] = c.contentType }
   if addresses > 0 then
     local a = k % addresses
     headers["X-Forwarded-For"] = string.format("10.%d.%d.%d", math.floor(a / 65536) % 256, math.floor(a / 256) % 256, a % 256)
@@ -43,18 +29,9 @@ request = function()
     local tail = "." .. k .. "@example.com"
     to = string.rep("x", length - #tail) .. tail
   end
-  return wrk.format("POST", nil, headers, form({ { "email", to }, { "password", password } }))
+  return wrk.format("POST", nil, headers, c.form({ { "email", to }, { "password", password } }))
 end
 
 response = function(status, headers, body)
-  local key = status .. " " .. string.sub(body, 1, 2)
-  answers[key] = (answers[key] or 0) + 1
-end
-
-done = function(summary, latency, requests)
-  local total = {}
-  for _, thread in ipairs(threads) do
-    for key, count in pairs(thread:get("answers")) do total[key] = (total[key] or 0) + count end
-  end
-  for key, count in pairs(total) do io.write(string.format("answer %s: %d\n", key, count)) end
+  tally(status .. " " .. string.sub(body, 1, 2))
 end

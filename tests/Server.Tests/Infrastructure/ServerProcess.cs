@@ -28,22 +28,39 @@ public sealed class ServerProcess : IAsyncDisposable
     /// <summary>Log lines written so far.</summary>
     public IReadOnlyList<string> Output { get { lock (output) return output.ToList(); } }
 
-    /// <summary>Starts the server on a free port with test hashing and the given extra switches; waits until it is ready.</summary>
+    /// <summary>
+    /// Starts the server on a free port with test hashing and the given extra switches; waits until it is ready. A
+    /// port found free can be taken by another test before the server binds it, so that start is tried again.
+    /// </summary>
     public static async Task<ServerProcess> StartAsync(IEnumerable<string> storage, IEnumerable<string> settings, int? port = null)
     {
-        var chosen = port ?? FreePort();
+        for (var attempt = 1; ; attempt++)
+        {
+            var server = Start(storage, settings, port ?? FreePort());
+            try
+            {
+                await server.WaitUntilReadyAsync();
+                return server;
+            }
+            catch (InvalidOperationException) when (port is null && attempt < 3 && server.Output.Any(l => l.Contains("address already in use", StringComparison.Ordinal)))
+            {
+                await server.DisposeAsync();
+            }
+        }
+    }
+
+    private static ServerProcess Start(IEnumerable<string> storage, IEnumerable<string> settings, int port)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Gravenmoor.Server.dll"), "--urls", $"http://127.0.0.1:{chosen}", "--hash-iterations", "1000" }
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Gravenmoor.Server.dll"), "--urls", $"http://127.0.0.1:{port}", "--hash-iterations", "1000" }
                      .Concat(storage).Concat(settings))
             info.ArgumentList.Add(a);
-        var server = new ServerProcess(Process.Start(info)!, chosen);
-        await server.WaitUntilReadyAsync();
-        return server;
+        return new ServerProcess(Process.Start(info)!, port);
     }
 
     public async Task WaitUntilReadyAsync()
