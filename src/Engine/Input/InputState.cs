@@ -15,6 +15,7 @@ public sealed class InputState
     readonly bool[] keysRaw = new bool[(int)Key.Count];
     readonly bool[] keys = new bool[(int)Key.Count];
     readonly bool[] keysPrev = new bool[(int)Key.Count];
+    readonly bool[] keysScripted = new bool[(int)Key.Count];
     readonly bool[] mouseRaw = new bool[(int)MouseButton.Count];
     readonly bool[] mouse = new bool[(int)MouseButton.Count];
     readonly bool[] mousePrev = new bool[(int)MouseButton.Count];
@@ -40,6 +41,12 @@ public sealed class InputState
     // Written by the host or a test, before the frame.
 
     public void SetKey(Key key, bool down) => keysRaw[(int)key] = down;
+
+    /// <summary>
+    /// Holds or lets go of a key for a script (a demo bot): it joins the device state at each commit, which the
+    /// host's own read of the keyboard does not overwrite.
+    /// </summary>
+    public void ScriptKey(Key key, bool down) => keysScripted[(int)key] = down;
     public void SetMouseButton(MouseButton button, bool down) => mouseRaw[(int)button] = down;
     public void SetPadButton(PadButton button, bool down) => padRaw[(int)button] = down;
     public void AddMouseDelta(Vector2 pixels) => mouseDeltaRaw += pixels;
@@ -114,7 +121,7 @@ public sealed class InputState
     internal void Commit(float unscaledDeltaTime)
     {
         Array.Copy(keys, keysPrev, keys.Length);
-        Array.Copy(keysRaw, keys, keys.Length);
+        for (int i = 0; i < keys.Length; i++) keys[i] = keysRaw[i] || keysScripted[i];
         Array.Copy(mouse, mousePrev, mouse.Length);
         Array.Copy(mouseRaw, mouse, mouse.Length);
         Array.Copy(pad, padPrev, pad.Length);

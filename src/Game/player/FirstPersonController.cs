@@ -56,6 +56,9 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
     // The dead and a paused game take no walking, looking or jumping from any device.
     bool TakesInput => Time.TimeScale > 0f && (!player.Exists() || player.isAlive);
 
+    // A hidden movement stick holds the player still on every device, not only on the touch screen.
+    bool MayMove => TakesInput && ControlsGate.MovementAllowed;
+
     protected override void Start()
     {
         m_CharacterController = GetComponent<CharacterController>();
@@ -83,12 +86,9 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
     protected override void Update()
     {
         if (cameraTransform == null) return;
-        if (TakesInput)
-        {
-            m_MouseLook.LookRotation(Transform, cameraTransform);
-            if (!m_Jump) m_Jump = GameInput.GetButtonDown("Jump");
-        }
+        if (TakesInput && ControlsGate.LookAllowed) m_MouseLook.LookRotation(Transform, cameraTransform);
         else m_MouseLook.UpdateCursorLock();
+        if (MayMove && !m_Jump) m_Jump = GameInput.GetButtonDown("Jump");
 
         if (!m_PreviouslyGrounded && Grounded)
         {
@@ -119,7 +119,7 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
         if (m_CharacterController.IsGrounded)
         {
             m_MoveDir.Y = -m_StickToGroundForce;
-            if (m_Jump && TakesInput) Jump();
+            if (m_Jump && MayMove) Jump();
         }
         else
         {
@@ -135,7 +135,7 @@ public sealed class FirstPersonController : Behaviour, IControllerColliderHitLis
 
     float GetInput()
     {
-        bool live = TakesInput;
+        bool live = MayMove;
         float horizontal = live ? GameInput.GetAxis("Horizontal") : 0f;
         float vertical = verticalAutomatic != 0f ? verticalAutomatic : live ? GameInput.GetAxis("Vertical") : 0f;
         m_Input = new Vector2(horizontal, vertical);

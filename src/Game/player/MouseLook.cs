@@ -55,7 +55,9 @@ public sealed class MouseLook
     public void UpdateCursorLock()
     {
         if (!lockCursor) return;
-        if (GameInput.GetKeyUp(Key.Escape)) m_cursorIsLocked = false;
+        // A menu on screen needs the pointer; the click that presses its buttons must not take the cursor.
+        if (Menus.MenuNavigator.AnyOpen) m_cursorIsLocked = false;
+        else if (GameInput.GetKeyUp(Key.Escape)) m_cursorIsLocked = false;
         else if (GameInput.GetMouseButtonUp(MouseButton.Left)) m_cursorIsLocked = true;
         World.Current.Input.CursorLocked = m_cursorIsLocked;
     }

@@ -37,7 +37,8 @@ public sealed class PlayerDesktopControls : Behaviour
         UpdateFire(input, hud, acts: !dead && !paused);
         if (dead) return;
         if (!paused) PressHudButtons(input, hud);
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start)) TogglePause(hud);
+        // A menu with a back button answers Escape itself; the pause key must not reopen what it closed.
+        if (input.GetPadButtonDown(PadButton.Start) || (input.GetKeyDown(Key.Escape) && !Menus.MenuNavigator.TakesBack)) TogglePause(hud);
     }
 
     void PressHudButtons(InputState input, UIDisplayController? hud)
