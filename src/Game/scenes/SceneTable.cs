@@ -29,7 +29,7 @@ public static class SceneTable
         new(ScenesBuildNumber.firstStoryLevel_Num, Level1Scene.Name, Level1Scene.Build),
         new(ScenesBuildNumber.level2_Num, Level2Scene.Name, Level2Scene.Build),
         new(ScenesBuildNumber.level1_2_Num, Level1_2Scene.Name, Level1_2Scene.Build),
-        new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
+        new(ScenesBuildNumber.mainMenu_Num, MainMenuScene.Name, MainMenuScene.Build),
         new(ScenesBuildNumber.cinematicVideo_Num, OpeningCinematicScene.Name, OpeningCinematicScene.Build),
         new(ScenesBuildNumber.uiShowcase_Num, UiShowcaseScene.Name, UiShowcaseScene.Build),
         new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),
