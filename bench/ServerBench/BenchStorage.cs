@@ -93,7 +93,7 @@ internal sealed class BenchStorage : IAsyncDisposable
         }
         foreach (var rebuild in Gravenmoor.Server.Storage.Schema.RebuildBoardCounts) await Exec(connection, rebuild);
         await Exec(connection, Gravenmoor.Server.Storage.Schema.BumpAllBoards);
-        await Exec(connection, IsPostgres ? "VACUUM ANALYZE accounts" : "ANALYZE");
+        await Exec(connection, IsPostgres ? "VACUUM ANALYZE accounts, board_counts" : "ANALYZE");
     }
 
     private static DbParameter Add(DbCommand command, string name, object value)

@@ -14,6 +14,7 @@ internal sealed class RefusalLog : IAsyncDisposable
     private readonly ILogger log;
     private readonly ITimer timer;
     private ConcurrentDictionary<(string Kind, string Address), int> counts = new();
+    private readonly ReaderWriterLockSlim swap = new();
     private int others;
 
     public RefusalLog(ILogger<RefusalLog> log, ServerOptions options)
@@ -25,17 +26,31 @@ internal sealed class RefusalLog : IAsyncDisposable
 
     public void Count(string kind, string address)
     {
-        var current = counts;
-        if (current.Count >= MaxAddresses && !current.ContainsKey((kind, address))) { Interlocked.Increment(ref others); return; }
-        current.AddOrUpdate((kind, address), 1, (_, n) => n + 1);
+        // Counting shares the lock; only the swap in Flush takes it alone, so no count lands in a set already written.
+        swap.EnterReadLock();
+        try
+        {
+            var current = counts;
+            if (current.Count >= MaxAddresses && !current.ContainsKey((kind, address))) { Interlocked.Increment(ref others); return; }
+            current.AddOrUpdate((kind, address), 1, (_, n) => n + 1);
+        }
+        finally { swap.ExitReadLock(); }
     }
 
     public void Flush()
     {
-        var done = Interlocked.Exchange(ref counts, new ConcurrentDictionary<(string Kind, string Address), int>());
+        ConcurrentDictionary<(string Kind, string Address), int> done;
+        int rest;
+        swap.EnterWriteLock();
+        try
+        {
+            done = counts;
+            counts = new ConcurrentDictionary<(string Kind, string Address), int>();
+            rest = Interlocked.Exchange(ref others, 0);
+        }
+        finally { swap.ExitWriteLock(); }
         foreach (var entry in done.OrderBy(e => e.Key.Kind, StringComparer.Ordinal))
             log.LogWarning("{Kind} from {Address}: {Count} in the last interval", entry.Key.Kind, entry.Key.Address, entry.Value);
-        var rest = Interlocked.Exchange(ref others, 0);
         if (rest > 0) log.LogWarning("Refusals from further addresses: {Count} in the last interval", rest);
     }
 

@@ -71,6 +71,8 @@ internal static class Schema
         "DROP TABLE board_score_counts",
         "CREATE TABLE board_counts (board TEXT NOT NULL, level INTEGER NOT NULL, bucket BIGINT NOT NULL, shard INTEGER NOT NULL, n BIGINT NOT NULL, PRIMARY KEY (board, level, bucket, shard))",
         .. RebuildBoardCounts.Select(sql => (Step)sql),
+        // A rank sums a few hundred counts; with the count in the index that is an index-only range read.
+        "CREATE INDEX ix_board_counts_sum ON board_counts (board, level, bucket, n)",
     ];
 
     /// <summary>Shards of a board's revision; a save bumps the one of its account.</summary>
