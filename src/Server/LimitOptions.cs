@@ -36,7 +36,7 @@ public sealed class PriceOptions
     public int SurvivalC { get; set; } = 500;
 
     /// <summary>Price of gun i; entry 0 is the starting gun every account owns.</summary>
-    public int[] Guns { get; set; } = [0, 200, 400];
+    public int[] Guns { get; set; } = [0, 250, 400];
 
     /// <summary>Price of a gun past the end of <see cref="Guns"/>.</summary>
     public int OtherGun { get; set; } = 400;
