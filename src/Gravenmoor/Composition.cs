@@ -27,7 +27,7 @@ sealed class GameSession : IDisposable
         string dataDir = Usable("--data-dir", o.DataDir ?? DataFolder.Default(), DataFolder.Ensure);
         FileLogSink? file = o.LogFile != null ? Usable("--log", o.LogFile, p => new FileLogSink(p)) : null;
         if (file != null) sinks.Add(file);
-        // Every path is tried before the server starts, so a bad one stops the start with its one line alone.
+        // Every path is checked before the server starts, so a bad one stops the start with its line alone.
         WavFileSink? wav = o.RecordAudio != null ? Usable("--record-audio", o.RecordAudio, p => new WavFileSink(p)) : null;
 
         // The store reports a damaged file while it opens, before the world (and its logger) exists.

@@ -4,8 +4,8 @@ namespace Gravenmoor.Engine.UI;
 internal sealed class UiEmitContext
 {
     public required UiDrawList List { get; init; }
-    public required ITextMeasurer Measurer { get; init; }
-    public float UnscaledTime { get; init; }
+    public required ITextMeasurer Measurer { get; set; }
+    public float UnscaledTime { get; set; }
 }
 
 /// <summary>A component that adds draw commands for its object's rectangle.</summary>

@@ -112,6 +112,9 @@ public sealed class UiSystem : WorldSystem
 
     public override void AfterLateUpdate(float deltaTime) => RebuildDrawList();
 
+    // One context for every frame, so drawing the UI allocates nothing.
+    UiEmitContext? emitContext;
+
     /// <summary>Lays the UI out again and refills <see cref="DrawList"/> (the painter calls it when the window size changed).</summary>
     public void RebuildDrawList()
     {
@@ -119,7 +122,10 @@ public sealed class UiSystem : WorldSystem
         DrawList.Clear();
         DrawList.ScreenWidth = (int)ScreenSize.X;
         DrawList.ScreenHeight = (int)ScreenSize.Y;
-        var context = new UiEmitContext { List = DrawList, Measurer = TextMeasurer, UnscaledTime = world.Clock.UnscaledTime };
+        emitContext ??= new UiEmitContext { List = DrawList, Measurer = TextMeasurer };
+        UiEmitContext context = emitContext;
+        context.Measurer = TextMeasurer;
+        context.UnscaledTime = world.Clock.UnscaledTime;
         foreach (var node in frame.Nodes)
         {
             if (node.Alpha <= 0.001f || !node.Rect.Overlaps(node.Clip)) continue;
@@ -314,14 +320,19 @@ public sealed class UiSystem : WorldSystem
             else
             {
                 hoverCounts.Remove(old);
-                if (Live(old)) Send(old, h => h.OnPointerExit(p.Event(pos, Vector2.Zero)));
+                if (Live(old)) SendExit(old, p, pos);
             }
         }
         if (handler == null) return;
         int before = hoverCounts.GetValueOrDefault(handler);
         hoverCounts[handler] = before + 1;
-        if (before == 0) Send(handler, h => h.OnPointerEnter(p.Event(pos, Vector2.Zero)));
+        if (before == 0) SendEnter(handler, p, pos);
     }
+
+    // Apart from SetHovered, so its closures are made only when an event is sent, not on every frame's call.
+    static void SendExit(SceneObject obj, PointerSession p, Vector2 pos) => Send(obj, h => h.OnPointerExit(p.Event(pos, Vector2.Zero)));
+
+    static void SendEnter(SceneObject obj, PointerSession p, Vector2 pos) => Send(obj, h => h.OnPointerEnter(p.Event(pos, Vector2.Zero)));
 
     bool HeldByAnother(PointerSession p, SceneObject obj)
     {

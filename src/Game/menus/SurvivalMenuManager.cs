@@ -34,6 +34,7 @@ public sealed class SurvivalMenuManager : Behaviour
     Routine? chain;
     string chainUser = "";
     bool failed;
+    bool linkApplied;
 
     public bool IsLoading => chain is { IsDone: false };
 
@@ -87,14 +88,9 @@ public sealed class SurvivalMenuManager : Behaviour
     {
         GeneralManager gm = GeneralManager.instance!;
         yield return new WaitWhile(() => gm.HasSavesInFlight);
-        WebRequest request = CloudLoad.Request(URLs.load_Profile, gm, withSession: true).SendWebRequest();
-        yield return request;
-        if (!NetworkErrorHandler.HandleError(request, ownAccount: true) || !CloudLoad.ApplyProfile(request, gm, out bool sessionGone))
-        {
-            ChainFailed();
-            yield break;
-        }
-        if (sessionGone)
+        yield return Fetch(URLs.load_Profile, withSession: true, CloudLoad.ApplyProfile);
+        if (!linkApplied) yield break;
+        if (!CloudLoad.SessionShown(gm))
         {
             ChainFailed();
             NetworkErrorHandler.AskToLogInAgain(OnlineNotices.SessionEnded);
@@ -106,34 +102,32 @@ public sealed class SurvivalMenuManager : Behaviour
     /// <summary>Link 2: the records.</summary>
     public IEnumerator Load_Data_Highscore()
     {
-        GeneralManager gm = GeneralManager.instance!;
-        WebRequest request = CloudLoad.Request(URLs.load_Highscore, gm, withSession: false).SendWebRequest();
-        yield return request;
-        if (!NetworkErrorHandler.HandleError(request, ownAccount: true) || !CloudLoad.ApplyHighscore(request, gm))
-        {
-            ChainFailed();
-            yield break;
-        }
-        yield return Load_Data_Resources();
+        yield return Fetch(URLs.load_Highscore, withSession: false, CloudLoad.ApplyHighscore);
+        if (linkApplied) yield return Load_Data_Resources();
     }
 
     /// <summary>Link 3: coins, unlocks, the story reward and the guns; then the menu initialises.</summary>
     public IEnumerator Load_Data_Resources()
     {
-        GeneralManager gm = GeneralManager.instance!;
-        WebRequest request = CloudLoad.Request(URLs.load_Resources, gm, withSession: false).SendWebRequest();
-        yield return request;
-        if (!NetworkErrorHandler.HandleError(request, ownAccount: true) || !CloudLoad.ApplyResources(request, gm))
-        {
-            ChainFailed();
-            yield break;
-        }
-        gm.MarkServerDataLoaded(chainUser);
+        yield return Fetch(URLs.load_Resources, withSession: false, CloudLoad.ApplyResources);
+        if (!linkApplied) yield break;
+        GeneralManager.instance!.MarkServerDataLoaded(chainUser);
         isCompletedServerData = true;
         Show(loadingIndicator, false);
         Initialization1();
         OnEnable_Initialization();
         onServerDataLoaded.Invoke();
+    }
+
+    /// <summary>One link: the request for the stored user, then its answer applied whole, or the chain fails there.</summary>
+    IEnumerator Fetch(string url, bool withSession, Func<WebRequest, GeneralManager, bool> apply)
+    {
+        GeneralManager gm = GeneralManager.instance!;
+        linkApplied = false;
+        WebRequest request = CloudLoad.Request(url, gm, withSession).SendWebRequest();
+        yield return request;
+        linkApplied = NetworkErrorHandler.HandleError(request, ownAccount: true) && apply(request, gm);
+        if (!linkApplied) ChainFailed();
     }
 
     void ChainFailed()

@@ -13,21 +13,22 @@ public static class CloudLoad
         return request;
     }
 
-    /// <summary>
-    /// Applies a profile answer; false when it is not a profile. The server shows the e-mail only to the owner's
-    /// session, so an own profile without one means the session is gone: the player must log in before any save.
-    /// </summary>
-    public static bool ApplyProfile(WebRequest request, GeneralManager gm, out bool sessionGone)
+    /// <summary>Applies a profile answer; false when it is not a profile.</summary>
+    public static bool ApplyProfile(WebRequest request, GeneralManager gm)
     {
-        sessionGone = false;
         if (!Read(request, out OBJ_UserProfile p)) return false;
         gm.userID = gm.Get_UserID();
         gm.email = p.email;
         gm.region = p.region;
         gm.fullName = p.fullName;
-        sessionGone = p.email.Length == 0;
         return true;
     }
+
+    /// <summary>
+    /// The server shows the e-mail only to the owner's session, so an own profile without one means the session
+    /// is gone: the player must log in before any save.
+    /// </summary>
+    public static bool SessionShown(GeneralManager gm) => gm.email.Length > 0;
 
     public static bool ApplyHighscore(WebRequest request, GeneralManager gm)
     {

@@ -22,6 +22,19 @@ public class CompositionTests
             world.Systems.Select(s => s.GetType()));
     }
 
+    [Fact]
+    public void A_steady_frame_of_the_composed_world_allocates_nothing()
+    {
+        using World world = WorldComposition.Compose();
+        world.Scenes.Register(0, "Empty", _ => { });
+        var loop = new GameLoop(world);
+        loop.Start(0);
+        loop.Run(120, 1.0 / 60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        loop.Run(60, 1.0 / 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public static TheoryData<string, Action<World>> Lookups() => new()
     {
         { nameof(RenderSystem), _ => new SceneObject("Lamp").AddComponent<Light>() },

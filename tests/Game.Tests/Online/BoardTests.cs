@@ -19,16 +19,23 @@ public sealed class BoardTests : IDisposable
         return game;
     }
 
-    [Fact]
-    public void Boards_show_at_most_their_rows_and_an_empty_board_clears()
+    /// <summary>Opens the boards of a player without a region: a C top-rated board of <paramref name="count"/> rows, the rest empty.</summary>
+    Leaderboard_Manager LoadBoards(OnlineGame game, string prefix, int count, int best)
     {
-        string rows = string.Join(",", Enumerable.Range(1, 230).Select(i => $$"""{"username":"player{{i:000}}xx","highscore":{{5000 - i}}}"""));
+        string rows = string.Join(",", Enumerable.Range(1, count).Select(i => $$"""{"username":"{{prefix}}{{i:000}}xx","highscore":{{best - i}}}"""));
         canned.Answer("GetHighscores_TopRated.php", 200, "{\"items\":[" + rows + "]}");
         canned.Answer("GetHighscores_Rivals.php", 200, """{"items":[]}""");
-        using var game = SignedInGame(canned.BaseUrl);
         Leaderboard_Manager boards = game.Boards;
         boards.SceneObject.SetActive(true);
         game.RunUntil(() => !boards.IsLoading && canned.Requests("GetHighscores_Rivals.php") == 2, "the four boards");
+        return boards;
+    }
+
+    [Fact]
+    public void Boards_show_at_most_their_rows_and_an_empty_board_clears()
+    {
+        using var game = SignedInGame(canned.BaseUrl);
+        Leaderboard_Manager boards = LoadBoards(game, "player", 230, 5000);
         Assert.Equal(230, boards.survivalCTopRated.Count);
         boards.SurvC_Btn();
         Assert.Equal(Leaderboard_Manager.TopRatedRows, boards.topRated_txt.Count(r => r.SceneObject.ActiveSelf));
@@ -40,13 +47,8 @@ public sealed class BoardTests : IDisposable
     [Fact]
     public void The_keyboard_and_the_gamepad_scroll_the_visible_board()
     {
-        string rows = string.Join(",", Enumerable.Range(1, 120).Select(i => $$"""{"username":"runner{{i:000}}xx","highscore":{{900 - i}}}"""));
-        canned.Answer("GetHighscores_TopRated.php", 200, "{\"items\":[" + rows + "]}");
-        canned.Answer("GetHighscores_Rivals.php", 200, """{"items":[]}""");
         using var game = SignedInGame(canned.BaseUrl);
-        Leaderboard_Manager boards = game.Boards;
-        boards.SceneObject.SetActive(true);
-        game.RunUntil(() => !boards.IsLoading && canned.Requests("GetHighscores_Rivals.php") == 2, "the boards");
+        Leaderboard_Manager boards = LoadBoards(game, "runner", 120, 900);
         boards.SurvC_Btn();
         game.Step(2);
         ScrollView view = boards.panel_TopRatedHighscores!.GetComponent<ScrollView>()!;

@@ -17,7 +17,9 @@ public sealed class FailureTests : IDisposable
     OnlineGame SignedInGame(string host)
     {
         var game = new OnlineGame(host, settings);
+        // As after a login: the session is stored and the login panel the rig opened at start is closed.
         game.Gm.SignedIn("Survivor", "token-of-the-test");
+        game.Login.Close();
         game.Gm.zCoins = 5;
         return game;
     }
@@ -68,9 +70,10 @@ public sealed class FailureTests : IDisposable
         game.Step(120);
         Assert.Equal(1, canned.Requests(file));
         ServeAccount();
-        game.Menu.RetryLoad();
+        game.CloseNotice();
+        game.Click(game.Menu.loadFailedPanel!.Transform.Find("RetryBtn")!.SceneObject);
         game.RunUntil(() => game.Menu.isCompletedServerData, "the retried chain");
-        Assert.False(game.Menu.loadFailedPanel.ActiveSelf);
+        Assert.False(game.Menu.loadFailedPanel!.ActiveSelf);
         Assert.True(game.Gm.SurvB_BuyStatus);   // 2 from the server unlocks mode B …
         Assert.Equal(120, game.Gm.zCoins);
         Assert.Equal([1, 0], game.Gm.guns);

@@ -132,4 +132,24 @@ public static class UiFactory
             t.Padding = 18f;
         });
     }
+
+    /// <summary>
+    /// Makes <paramref name="viewport"/> a vertical scrolling list (it takes the wheel and drags) and returns the
+    /// list object, whose active children become rows of <paramref name="rowHeight"/>.
+    /// </summary>
+    public static SceneObject ScrollList(SceneObject viewport, float rowHeight, float spacing, float padding = 0f)
+    {
+        viewport.AddImage(new UiColor(0f, 0f, 0f, 0.35f), raycastTarget: true);
+        SceneObject list = new("List", viewport.Transform);
+        RectLayout listLayout = list.AddComponent<RectLayout>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = new Vector2(1f, 0f);
+            r.Pivot = new Vector2(0.5f, 0f);
+            r.SizeDelta = Vector2.Zero;
+        });
+        list.AddComponent<VerticalListLayout>(l => { l.RowHeight = rowHeight; l.Spacing = spacing; l.Padding = padding; });
+        viewport.AddComponent<ScrollView>(s => s.Content = listLayout);
+        return list;
+    }
 }

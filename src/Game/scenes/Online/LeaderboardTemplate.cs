@@ -108,17 +108,7 @@ public static class LeaderboardTemplate
     static SceneObject Panel(Transform screen, string name, int rows)
     {
         SceneObject panel = UiFactory.Stretch(name, screen, 40, 330, 40, 40);
-        panel.AddImage(new UiColor(0f, 0f, 0f, 0.35f), raycastTarget: true);
-        SceneObject list = new("List", panel.Transform);
-        RectLayout listLayout = list.AddComponent<RectLayout>(r =>
-        {
-            r.AnchorMin = Vector2.Zero;
-            r.AnchorMax = new Vector2(1f, 0f);
-            r.Pivot = new Vector2(0.5f, 0f);
-            r.SizeDelta = Vector2.Zero;
-        });
-        list.AddComponent<VerticalListLayout>(l => { l.RowHeight = RowHeight; l.Spacing = 4f; l.Padding = 4f; });
-        panel.AddComponent<ScrollView>(s => s.Content = listLayout);
+        SceneObject list = UiFactory.ScrollList(panel, RowHeight, spacing: 4f, padding: 4f);
         for (int i = 0; i < rows; i++) Row(list.Transform, i);
         return panel;
     }

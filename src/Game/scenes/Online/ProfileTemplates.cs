@@ -15,11 +15,7 @@ public static class ProfileTemplates
     public static ProfileManager CreateEditor(Transform parent, Vector2 anchor, Vector2 position)
     {
         SceneObject box = OnlineStyle.Box("UserProfileMenu", parent, anchor, position, new Vector2(Width, 760f), "پروفایل من");
-        Engine.UI.Text id = UiFactory.Place("UserID", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(Inner, 48f))
-            .AddLabel("", 30f, UiFactory.Bone, TextAlignment.MiddleRight);
-        RtlText name = OnlineStyle.Line(box.Transform, "FullName", 150f, Inner, "");
-        RtlText region = OnlineStyle.Line(box.Transform, "Region", 200f, Inner, "", 28f);
-        region.Color = OnlineStyle.Muted;
+        var (id, name, region) = Identity(box.Transform, 100f, UiFactory.Bone);
         TextInput field = OnlineStyle.Field(box.Transform, "FullNameField", 270f, Inner, "نام و نام خانوادگی", InputContentType.Standard);
         field.CharacterLimit = 64;
         OnlineStyle.Caption(box.Transform, "RegionLabel", 400f, Inner, "استان");
@@ -46,11 +42,7 @@ public static class ProfileTemplates
     public static ProfileUsers CreateViewer(Transform parent, Vector2 anchor, Vector2 position)
     {
         SceneObject box = OnlineStyle.Box("ProfileUsers", parent, anchor, position, new Vector2(Width, 460f), "پروفایل بازیکن");
-        Engine.UI.Text id = UiFactory.Place("UserID", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(Inner, 56f))
-            .AddLabel("", 36f, UiColor.Yellow, TextAlignment.MiddleRight);
-        RtlText name = OnlineStyle.Line(box.Transform, "FullName", 180f, Inner, "");
-        RtlText region = OnlineStyle.Line(box.Transform, "Region", 240f, Inner, "", 28f);
-        region.Color = OnlineStyle.Muted;
+        var (id, name, region) = Identity(box.Transform, 110f, UiColor.Yellow);
         ProfileUsers viewer = box.AddComponent<ProfileUsers>(v =>
         {
             v.userID_txt = id;
@@ -60,5 +52,16 @@ public static class ProfileTemplates
         UiFactory.PersianButton("CloseBtn", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(320f, 86f), "بستن", viewer.Close);
         box.SetActive(false);
         return viewer;
+    }
+
+    /// <summary>Who the profile is: the user ID (as typed, Latin digits), the full name and the region under it.</summary>
+    static (Engine.UI.Text id, RtlText name, RtlText region) Identity(Transform box, float top, UiColor idColor)
+    {
+        Engine.UI.Text id = UiFactory.Place("UserID", box, new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(Inner, 52f))
+            .AddLabel("", 32f, idColor, TextAlignment.MiddleRight);
+        RtlText name = OnlineStyle.Line(box, "FullName", top + 56f, Inner, "");
+        RtlText region = OnlineStyle.Line(box, "Region", top + 110f, Inner, "", 28f);
+        region.Color = OnlineStyle.Muted;
+        return (id, name, region);
     }
 }

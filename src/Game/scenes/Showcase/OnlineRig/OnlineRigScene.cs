@@ -32,6 +32,9 @@ public static class OnlineRigScene
         SceneObject account = BuildAccountPanel(canvas.Transform);
         Leaderboard_Manager boards = LeaderboardTemplate.Create(canvas.Transform, new Vector2(1f, 0f), new Vector2(-40f, 120f), viewer, account, editor.SceneObject);
         boards.SceneObject.SetActive(false);
+        // The profile panels open over the account and the boards.
+        viewer.SceneObject.Transform.SetAsLastSibling();
+        editor.SceneObject.Transform.SetAsLastSibling();
         account.SetActive(false);
 
         LoginPanel login = LoginPanelTemplate.Create();

@@ -21,17 +21,7 @@ static class LeaderboardSection
         Columns(heads.Transform, "رتبه", "نام", "امتیاز", ShowcasePanel.Muted, 26f);
 
         SceneObject viewport = UiFactory.Stretch("Viewport", panel.Transform, 16, ShowcasePanel.HeaderHeight + 52, 16, 16);
-        viewport.AddImage(new UiColor(0f, 0f, 0f, 0.35f), raycastTarget: true);
-        SceneObject content = new("Content", viewport.Transform);
-        RectLayout contentLayout = content.AddComponent<RectLayout>(r =>
-        {
-            r.AnchorMin = Vector2.Zero;
-            r.AnchorMax = new Vector2(1f, 0f);
-            r.Pivot = new Vector2(0.5f, 0f);
-            r.SizeDelta = Vector2.Zero;
-        });
-        content.AddComponent<VerticalListLayout>(l => { l.RowHeight = 52f; l.Spacing = 4f; });
-        viewport.AddComponent<ScrollView>(s => s.Content = contentLayout);
+        SceneObject content = UiFactory.ScrollList(viewport, rowHeight: 52f, spacing: 4f);
 
         foreach (var (rank, name, score) in ShowcaseData.Leaderboard())
         {
