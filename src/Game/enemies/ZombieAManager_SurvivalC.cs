@@ -29,6 +29,9 @@ public sealed class ZombieAManager_SurvivalC : Zombie<ZombieAManager_SurvivalC.C
     /// <summary>The pose the animator starts a rise in.</summary>
     public const string RiseState = "Rise";
 
+    const float BodyRadius = 0.45f;
+    static readonly Vector3 BlockProbeHeight = new(0f, 0.7f, 0f);
+
     public static readonly ZombieTuning Defaults = new() { Kind = "ZombieA_SurvivalC", RiseSeconds = 7f, WanderSpeed = 1f };
 
     public ZombieGeneralManager? zombieGeneralManager;
@@ -40,6 +43,8 @@ public sealed class ZombieAManager_SurvivalC : Zombie<ZombieAManager_SurvivalC.C
     public bool isAware;
     public GameEvent onAwareEvent = new();
     public float attackThreshold = 8.5f;
+    /// <summary>The solid layers it stops against instead of walking through.</summary>
+    public int blockedBy = LayerMask.Of(Layers.Default, Layers.Props);
     public bool isAttacking;
     public AnimatorOverrideController? animatorOverrideController;
     public List<AnimationClip> walkAnims = new(), deathAnims = new(), attackAnims = new();
@@ -116,15 +121,25 @@ public sealed class ZombieAManager_SurvivalC : Zombie<ZombieAManager_SurvivalC.C
     void Wandering_State()
     {
         ZombieLoopSound.Switch(ASLoop, soundWander);
-        Transform.Position += Transform.Forward * (wanderSpeed * Time.DeltaTime);
+        Step(Transform.Position + Transform.Forward * (wanderSpeed * Time.DeltaTime));
     }
 
     void Chasing_State()
     {
         zombieGeneralManager?.FaceTarget(player!, TurnSpeed);
         Vector3 at = Transform.Position;
-        Transform.Position = Vec.MoveTowards(at, new Vector3(player!.Position.X, at.Y, ChaseLineZ), wanderSpeed * Time.DeltaTime);
+        Step(Vec.MoveTowards(at, new Vector3(player!.Position.X, at.Y, ChaseLineZ), wanderSpeed * Time.DeltaTime));
         if (distanceFromTarget < attackThreshold && !isAttacking) Go(ZombieMode.Attacking);
+    }
+
+    // It has no agent, but it does not walk through the fences and wrecks of the strip: it stops against them.
+    void Step(Vector3 to)
+    {
+        Vector3 at = Transform.Position, move = to - at;
+        float length = move.Length();
+        if (length < 1e-6f) return;
+        if (Physics.Raycast(at + BlockProbeHeight, move / length, out _, length + BodyRadius, blockedBy)) return;
+        Transform.Position = to;
     }
 
     void Attacking_State()

@@ -12,18 +12,18 @@ namespace Gravenmoor.Game.Content.Highway;
 /// </summary>
 public static class FenceModel
 {
-    public const float GapWidth = 3.4f;
+    public const float GapWidth = 7f;
     public const float Height = 1.15f;
 
     /// <summary>The centres of each fence's gaps across the strip, fence 0 first.</summary>
     public static readonly float[][] Gaps =
     [
-        [-5.2f],
-        [5.2f],
+        [-5.5f],
+        [5.5f],
         [0f],
-        [-6.6f, 6.6f],
-        [-2.4f],
-        [2.8f],
+        [-6.25f, 6.25f],
+        [-2.5f],
+        [3f],
     ];
 
     /// <summary>Builds fence <paramref name="index"/> under <paramref name="fence"/>, spanning the strip along X.</summary>
@@ -37,6 +37,9 @@ public static class FenceModel
             from = gap + GapWidth / 2f;
         }
     }
+
+    /// <summary>A barrier across the whole strip with no gap (the roadblock behind the start).</summary>
+    public static void BuildClosed(Transform fence) => Segment(fence, -L.StripHalfWidth, L.StripHalfWidth);
 
     static void Segment(Transform fence, float from, float to)
     {

@@ -79,7 +79,7 @@ public static class HighwayModel
         {
             float side = rnd.Next(2) == 0 ? -1f : 1f;
             float yaw = (float)rnd.NextDouble() * 40f - 20f;
-            SceneObject car = ModelParts.Pivot(tile, "Wreck", new Vector3(side * 8.2f, 0f, z), new Vector3(0f, yaw, 0f));
+            SceneObject car = ModelParts.Pivot(tile, "Wreck", new Vector3(side * 8.6f, 0f, z), new Vector3(0f, yaw, 0f));
             car.AddComponent<BoxCollider>(c =>
             {
                 c.Size = new Vector3(1.8f, 1.4f, 4.2f);
