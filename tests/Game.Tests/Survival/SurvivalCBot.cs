@@ -21,6 +21,8 @@ sealed class SurvivalCBot(World world, PlayerController player)
 {
     const float TurnGain = 0.5f, MaxTurnPerFrame = 9f, FireCone = 2f, LookAhead = 9f, MaxHeading = 55f;
     const float WalkerClearance = 3.6f, PassingClearance = 2.7f, ExploderRange = 32f;
+    // The wrecks on the shoulders stand beyond this.
+    const float LaneLimit = 7.2f;
 
     readonly Transform fences = SceneObject.Find("Fences")!.Transform;
     int tap;
@@ -72,7 +74,7 @@ sealed class SurvivalCBot(World world, PlayerController player)
         List<(float From, float To)> gaps = NextFenceGaps(at, out float fenceAhead);
         var walkers = Walkers().Select(w => w.Transform.Position).Where(p => p.Z > at.Z - 3f && p.Z < at.Z + 35f).ToList();
         float best = at.X, bestCost = float.MaxValue;
-        for (float x = -HighwayLayout.RoadHalfWidth - 0.5f; x <= HighwayLayout.RoadHalfWidth + 0.5f; x += 0.25f)
+        for (float x = -LaneLimit; x <= LaneLimit; x += 0.25f)
         {
             float cost = MathF.Abs(x - at.X) * 0.15f;
             if (gaps.Count > 0 && fenceAhead < 38f)

@@ -103,15 +103,6 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
             bot.Think();
             game.Loop.Step(Frame);
             strip.Check();
-            if (Environment.GetEnvironmentVariable("GM_TRACE") != null && i % 20 == 0)
-            {
-                var at = bot.Player.Transform.Position;
-                string zs = string.Join(" ", SceneObject.FindObjectsOfType<Gravenmoor.Game.Enemies.ZombieAManager_SurvivalC>().Where(w => w.SceneObject.ActiveInHierarchy && MathF.Abs(w.Transform.Position.Z - at.Z) < 20)
-                    .Select(w => $"W({w.Transform.Position.X:F1},{w.Transform.Position.Z - at.Z:F1},{w.currentState})"));
-                string es = string.Join(" ", SceneObject.FindObjectsOfType<Gravenmoor.Game.Enemies.ZombieBManager_SurvivalC>().Where(w => w.SceneObject.ActiveInHierarchy)
-                    .Select(w => $"E({w.Transform.Position.X:F1},{w.Transform.Position.Z - at.Z:F1})"));
-                output.WriteLine($"{SurvivalC_Manager.instance!.distanceMeter}m p({at.X:F1},{at.Z:F1}) h{bot.Player.health.CurrentVal} lane {bot.LaneX:F1} {zs} {es}");
-            }
         }
         SurvivalC_Manager mode = SurvivalC_Manager.instance!;
         throw new TimeoutException($"{what}: not done after {limitSeconds} s ({mode.distanceMeter} m, health {bot.Player.health.CurrentVal}, " +
