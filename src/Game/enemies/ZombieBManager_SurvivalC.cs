@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
@@ -44,6 +45,8 @@ public sealed class ZombieBManager_SurvivalC : Zombie<ZombieBManager_SurvivalC.C
     protected override void Wake()
     {
         zombieGeneralManager = GetComponent<ZombieGeneralManager>();
+        // Woken by its first switching on, before its children count as active.
+        animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         parts = GetComponentsInChildren<SubHealthManager>(includeInactive: true);
     }
 
