@@ -54,6 +54,7 @@ public static class FenceModel
         ModelParts.Box(block.Transform, "Base", HighwayMaterials.Concrete, new Vector3(0f, 0.25f, 0f), new Vector3(width, 0.5f, 0.7f));
         ModelParts.Box(block.Transform, "Top", HighwayMaterials.Concrete, new Vector3(0f, 0.8f, 0f), new Vector3(width, 0.65f, 0.35f));
         ModelParts.Box(block.Transform, "Stripe", HighwayMaterials.WarningStripe, new Vector3(0f, 0.85f, -0.18f), new Vector3(width, 0.14f, 0.01f));
+        ModelParts.Box(block.Transform, "Low Stripe", HighwayMaterials.WarningStripe, new Vector3(0f, 0.3f, -0.36f), new Vector3(width, 0.08f, 0.01f));
         ModelParts.Box(block.Transform, "Snow", HighwayMaterials.SnowCap, new Vector3(0f, Height + 0.02f, 0f), new Vector3(width, 0.06f, 0.38f));
         // Barbed wire over the top: the fence is not for climbing.
         ModelParts.Box(block.Transform, "Wire", HighwayMaterials.Wire, new Vector3(0f, Height + 0.25f, 0f), new Vector3(width, 0.03f, 0.03f));

@@ -15,10 +15,11 @@ public static class HighwayMaterials
     public static readonly Material LanePaint = new(ShaderKind.Lit, "Lane Paint") { Color = new Color(0.62f, 0.6f, 0.5f), Specular = 0.2f };
     public static readonly Material Concrete = new(ShaderKind.Lit, "Concrete Barrier")
     {
-        MainTexture = TextureGenerators.Noise(128, 8, 302, new Color(0.32f, 0.31f, 0.3f), new Color(0.5f, 0.49f, 0.47f), 4, "Concrete"),
+        MainTexture = TextureGenerators.Noise(128, 8, 302, new Color(0.42f, 0.41f, 0.4f), new Color(0.62f, 0.61f, 0.58f), 4, "Concrete"),
         Specular = 0.05f,
     };
-    public static readonly Material WarningStripe = new(ShaderKind.Lit, "Warning Stripe") { Color = new Color(0.6f, 0.12f, 0.06f), Specular = 0.3f };
+    // Reflective tape: it catches the flashlight and reads from far off, so no fence comes as a surprise.
+    public static readonly Material WarningStripe = new(ShaderKind.Unlit, "Reflective Stripe") { Color = new Color(0.62f, 0.2f, 0.08f) };
     public static readonly Material Rust = new(ShaderKind.Lit, "Rusted Car")
     {
         MainTexture = TextureGenerators.Noise(128, 8, 303, new Color(0.16f, 0.08f, 0.05f), new Color(0.35f, 0.2f, 0.12f), 4, "Rust"),

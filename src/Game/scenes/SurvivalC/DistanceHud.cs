@@ -8,7 +8,7 @@ using Gravenmoor.Game.Scenes.SurvivalA;
 namespace Gravenmoor.Game.Scenes.SurvivalC;
 
 /// <summary>The run's distance, large at the top of the screen, with the best distance under it.</summary>
-public sealed record DistanceHudParts(Text Distance, Text Best);
+public sealed record DistanceHudParts(SceneObject Panel, Text Distance, Text Best);
 
 /// <summary>
 /// Turns the survival HUD into mode C's: no cash and no waves, the distance read at a glance in the top
@@ -36,6 +36,6 @@ public static class DistanceHud
         Text distance = UiFactory.Stretch("DistanceMeter_txt", plate.Transform, 10, 6, 10, 64).AddLabel("0m", 88, Frost);
         Text best = UiFactory.Stretch("BestDistanceMeter_txt", plate.Transform, 30, 110, 200, 8).AddLabel("0m", 42, Gold, TextAlignment.MiddleLeft);
         UiFactory.Stretch("Best Label", plate.Transform, 210, 110, 30, 8).AddPersian(BestWord, 38, Frost);
-        return new DistanceHudParts(distance, best);
+        return new DistanceHudParts(plate, distance, best);
     }
 }

@@ -8,10 +8,12 @@ using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Highway;
 using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.SurvivalA;
+using Gravenmoor.Game.Showcase;
 using Gravenmoor.Game.Story;
 using Gravenmoor.Game.Survival;
 using L = Gravenmoor.Game.Content.Highway.HighwayLayout;
@@ -100,8 +102,25 @@ public static class SurvivalCScene
         mode.level1Event.AddPersistentListener(horde.Quicken);
         mode.level2Event.AddPersistentListener(fog.RollIn);
         run.onGameoverEvent.AddPersistentListener(mode.GameOverEvent);
+        // The game-over screen carries the distances from here on.
+        run.onGameoverEvent.AddPersistentListener(() => distanceHud.Panel.SetActive(false));
         Music(mode);
+        if (SettingsBinder.Of(world).Showcase) Tour(player, walkers);
     }
+
+    // With --showcase: the staged look at a pack rising ahead, the fences and the game over.
+    static void Tour(PlayerController player, SceneObject[] walkers) =>
+        new SceneObject("Survival C Tour").AddComponent<SurvivalCTour>(t =>
+        {
+            t.player = player;
+            t.view = player.Transform.Find(PlayerRig.Camera);
+            t.pack = walkers[..5];
+            t.packAt = [new(-3f, 0.05f, 24f), new(2.5f, 0.05f, 28f), new(5f, 0.05f, 35f), new(-1f, 0.05f, 40f), new(-5.5f, 0.05f, 46f)];
+            t.startStand = L.PlayerStart;
+            t.startLook = new Vector3(0f, 1.3f, 36f);
+            t.fenceStand = new Vector3(2f, 0f, 84f);
+            t.fenceLook = new Vector3(-1f, 0.4f, 104f);
+        });
 
     static PlayerController BuildPlayer(HudParts hud, Vector3 start)
     {
