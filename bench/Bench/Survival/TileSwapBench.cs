@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Game.Survival;
+
+namespace Gravenmoor.Bench.Survival;
+
+/// <summary>
+/// One swap of the strip as a tile's trigger asks for it (the tile behind off, the front one remembered,
+/// a spare brought up ahead), on the real tiles of survival mode C with all their trees, wrecks, lamps and
+/// colliders. Budget: under 0.1 ms, and nothing allocated once warm.
+/// </summary>
+[MemoryDiagnoser]
+public class TileSwapBench
+{
+    SurvivalCRig rig = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        rig = new SurvivalCRig();
+        for (int i = 0; i < 20; i++) Swap();
+    }
+
+    [Benchmark]
+    public void Swap()
+    {
+        SurvivalC_Manager mode = rig.Mode;
+        SceneObject front = mode.LastPlacedTile ?? mode.terrains[0];
+        mode.SetOffChoosedTerrain();
+        mode.ChooseTerrainToBeOff(front);
+        mode.SetOnTerrainTile();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => rig.Dispose();
+}
