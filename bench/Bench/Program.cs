@@ -3,11 +3,17 @@ using Gravenmoor.Bench.Online;
 
 // Run all: dotnet run -c Release --project bench/Bench -- --filter '*'
 // Online latency and frame stalls: dotnet run -c Release --project bench/Bench -- online [iterations]
+// Survival A frame by scene object: ... -- survival-profile [zombies...]
 // Survival C's live objects and heap over a long run: ... -- survivalc-soak [minutes]
 // Start-up with and without the embedded server: ... -- startup path/to/Gravenmoor.dll [runs]
 if (args.Length > 0 && args[0] == "online")
 {
     OnlineLatency.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
+    return;
+}
+if (args.Length > 0 && args[0] == "survival-profile")
+{
+    foreach (string n in args.Length > 1 ? args[1..] : ["40", "150"]) Gravenmoor.Bench.Survival.SurvivalAProfile.Run(int.Parse(n));
     return;
 }
 if (args.Length > 0 && args[0] == "survivalc-soak")

@@ -16,6 +16,8 @@ static class CommandLine
           --data-dir DIR        folder for settings and saves (default: the user's data folder)
           --log FILE            also write the log to FILE
           --record-audio FILE   also write the mixed sound to a WAV file
+          --record-input FILE   write a replay: the seed, the settings and every frame's input
+          --replay FILE         play a replay back (its seed, settings and first scene), headless or in the window
           --bench               no vsync and no frame cap; the frame rate is logged at exit
           --server URL          play against this game server instead of the embedded local one
           --showcase            stage the showcase rigs' scripts (the arena's scripted fight)
@@ -51,7 +53,7 @@ static class CommandLine
                     if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)) return (null, "--seed needs a whole number (0 or more)");
                     o = o with { Seed = seed };
                     break;
-                case "--screenshot" or "--data-dir" or "--log" or "--record-audio":
+                case "--screenshot" or "--data-dir" or "--log" or "--record-audio" or "--record-input" or "--replay":
                     string? path = Value();
                     if (string.IsNullOrWhiteSpace(path)) return (null, $"{a} needs a file or folder name");
                     o = a switch
@@ -59,6 +61,8 @@ static class CommandLine
                         "--screenshot" => o with { Screenshot = path },
                         "--data-dir" => o with { DataDir = path },
                         "--log" => o with { LogFile = path },
+                        "--record-input" => o with { RecordInput = path },
+                        "--replay" => o with { Replay = path },
                         _ => o with { RecordAudio = path },
                     };
                     break;
@@ -72,6 +76,7 @@ static class CommandLine
                     return (null, $"unknown option '{a}'");
             }
         }
+        if (o.Replay != null && o.RecordInput != null) return (null, "--replay and --record-input cannot be used together");
         if (o.Headless && o.Screenshot != null) return (null, "--screenshot needs the window; leave out --headless");
         return (o, null);
     }

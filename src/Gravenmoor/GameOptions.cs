@@ -11,6 +11,8 @@ sealed record GameOptions
     public string? DataDir { get; init; }
     public string? LogFile { get; init; }
     public string? RecordAudio { get; init; }
+    public string? RecordInput { get; init; }
+    public string? Replay { get; init; }
     public bool Bench { get; init; }
     public string? ServerUrl { get; init; }
     public bool Showcase { get; init; }

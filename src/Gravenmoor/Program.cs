@@ -28,19 +28,21 @@ catch (Exception e) when (e is StartupException or InvalidOperationException)
 }
 using var _ = session;
 var world = session.World;
-if (world.Scenes.GetDefinition(options.Scene) == null)
+if (world.Scenes.GetDefinition(session.StartScene) == null)
 {
-    Console.Error.WriteLine($"Gravenmoor: there is no scene {options.Scene}");
+    Console.Error.WriteLine($"Gravenmoor: there is no scene {session.StartScene}");
     return 2;
 }
 
-var loop = new GameLoop(world);
-loop.Start(options.Scene);
+var loop = new GameLoop(world) { Tap = session.Tap };
+loop.Start(session.StartScene);
 if (options.Headless)
 {
-    int frames = options.Frames ?? 60;
+    // A replay runs to its end unless a frame count is given.
+    int frames = options.Frames ?? session.Replay?.FrameCount ?? 60;
     HeadlessHost.Run(loop, frames);
     world.Logger.Info($"ran {frames} frames headless");
+    if (session.Replay is { Finished: true }) world.Logger.Info($"replay finished after {session.Replay.FrameCount} frames");
     return 0;
 }
 

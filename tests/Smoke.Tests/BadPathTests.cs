@@ -13,6 +13,9 @@ public class BadPathTests
         { "--log", "{file}/game.log" },
         { "--record-audio", "{dir}" },
         { "--record-audio", "{file}/sound.wav" },
+        { "--record-input", "{dir}" },
+        { "--replay", "{dir}/missing.gmreplay" },
+        { "--replay", "{file}" },
     };
 
     [Theory]

@@ -123,6 +123,7 @@ public sealed class AudioSource : Behaviour
         if (clip == null || !CanPlay) return;
         double from = main.Active && !main.Paused ? 0 : main.Position;
         main = new Voice { Clip = clip, Position = from, VolumeScale = 1f, Active = true };
+        system?.Started(this, clip);
     }
 
     /// <summary>Plays <paramref name="oneShotClip"/> once on top of whatever the source plays, at the source's volume times <paramref name="volumeScale"/> and at its pitch.</summary>
@@ -137,6 +138,7 @@ public sealed class AudioSource : Behaviour
             VolumeScale = float.IsFinite(volumeScale) ? MathF.Max(0f, volumeScale) : 0f,
             Active = true,
         };
+        system?.Started(this, oneShotClip);
     }
 
     static int FreeOrOldestSlot(Voice[] voices)

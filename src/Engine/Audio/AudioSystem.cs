@@ -44,6 +44,14 @@ public sealed class AudioSystem : WorldSystem
 
     public void RemoveSink(IAudioSink sink) => sinks.Remove(sink);
 
+    /// <summary>A source started a clip (its own or a one-shot): what the captions listen for.</summary>
+    public event Action<AudioSource, AudioClip>? ClipStarted;
+
+    /// <summary>The listener that is heard (the first one enabled), or null when there is none.</summary>
+    public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
+
+    internal void Started(AudioSource source, AudioClip clip) => ClipStarted?.Invoke(source, clip);
+
     internal void Register(AudioSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);

@@ -15,6 +15,7 @@ public sealed class InputState
     readonly bool[] keysRaw = new bool[(int)Key.Count];
     readonly bool[] keys = new bool[(int)Key.Count];
     readonly bool[] keysPrev = new bool[(int)Key.Count];
+    readonly bool[] keysScripted = new bool[(int)Key.Count];
     readonly bool[] mouseRaw = new bool[(int)MouseButton.Count];
     readonly bool[] mouse = new bool[(int)MouseButton.Count];
     readonly bool[] mousePrev = new bool[(int)MouseButton.Count];
@@ -40,6 +41,12 @@ public sealed class InputState
     // Written by the host or a test, before the frame.
 
     public void SetKey(Key key, bool down) => keysRaw[(int)key] = down;
+
+    /// <summary>
+    /// Holds or lets go of a key for a script (a demo bot): it joins the device state at each commit, which the
+    /// host's own read of the keyboard does not overwrite.
+    /// </summary>
+    public void ScriptKey(Key key, bool down) => keysScripted[(int)key] = down;
     public void SetMouseButton(MouseButton button, bool down) => mouseRaw[(int)button] = down;
     public void SetPadButton(PadButton button, bool down) => padRaw[(int)button] = down;
     public void AddMouseDelta(Vector2 pixels) => mouseDeltaRaw += pixels;
@@ -77,11 +84,44 @@ public sealed class InputState
     /// <summary>Holds a named button for the current frame; call after the commit (a system's BeforeUpdate or later).</summary>
     public void SetVirtualButtonThisFrame(string button) => virtualButtons.Add(button);
 
+    /// <summary>The device state written for the coming frame, as a replay records it.</summary>
+    internal void CaptureRaw(InputFrame f)
+    {
+        Array.Copy(keysRaw, f.Keys, keysRaw.Length);
+        Array.Copy(mouseRaw, f.Mouse, mouseRaw.Length);
+        Array.Copy(padRaw, f.Pad, padRaw.Length);
+        f.MousePosition = MousePosition;
+        f.MouseDelta = mouseDeltaRaw;
+        f.Wheel = wheelRaw;
+        f.LeftStick = PadLeftStickRaw;
+        f.RightStick = PadRightStickRaw;
+        f.PadConnected = PadConnected;
+        f.Typed = typedRaw.ToString();
+        touches.CopyDown(f.Touches);
+    }
+
+    /// <summary>Replaces whatever the devices wrote for the coming frame with a recorded frame.</summary>
+    internal void ReplaceRaw(InputFrame f)
+    {
+        Array.Copy(f.Keys, keysRaw, keysRaw.Length);
+        Array.Copy(f.Mouse, mouseRaw, mouseRaw.Length);
+        Array.Copy(f.Pad, padRaw, padRaw.Length);
+        MousePosition = f.MousePosition;
+        mouseDeltaRaw = f.MouseDelta;
+        wheelRaw = f.Wheel;
+        PadLeftStickRaw = f.LeftStick;
+        PadRightStickRaw = f.RightStick;
+        PadConnected = f.PadConnected;
+        typedRaw.Clear().Append(f.Typed);
+        touches.ReleaseAll();
+        foreach (var (id, position) in f.Touches) touches.Set(id, position);
+    }
+
     /// <summary>Makes the written state this frame's state; edges are measured against the previous frame.</summary>
     internal void Commit(float unscaledDeltaTime)
     {
         Array.Copy(keys, keysPrev, keys.Length);
-        Array.Copy(keysRaw, keys, keys.Length);
+        for (int i = 0; i < keys.Length; i++) keys[i] = keysRaw[i] || keysScripted[i];
         Array.Copy(mouse, mousePrev, mouse.Length);
         Array.Copy(mouseRaw, mouse, mouse.Length);
         Array.Copy(pad, padPrev, pad.Length);

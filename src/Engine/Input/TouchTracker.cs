@@ -29,6 +29,12 @@ internal sealed class TouchTracker
 
     public void ReleaseAll() => down.Clear();
 
+    public void CopyDown(List<(int Id, Vector2 Position)> into)
+    {
+        into.Clear();
+        into.AddRange(down);
+    }
+
     public void Commit()
     {
         previous.Clear();

@@ -28,6 +28,9 @@ public sealed class GameLoop
 
     public World World => world;
 
+    /// <summary>A replay's recorder or player, given the devices' state before each frame commits it.</summary>
+    public IFrameTap? Tap { get; set; }
+
     /// <summary>Loads the first scene at once, before any frame.</summary>
     public void Start(int sceneIndex)
     {
@@ -39,6 +42,7 @@ public sealed class GameLoop
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
     public void Step(double frameSeconds)
     {
+        if (Tap != null) frameSeconds = Tap.BeforeFrame(world.Input, frameSeconds);
         var clock = world.Clock;
         IReadOnlyList<WorldSystem> systems = world.Systems;
 

@@ -51,6 +51,27 @@ public sealed class SettingsStore
         return store;
     }
 
+    /// <summary>
+    /// A memory store holding what <see cref="Snapshot"/> wrote (a replay plays on the settings it was recorded
+    /// with and never touches the player's file). Bad bytes throw <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static SettingsStore FromSnapshot(byte[] bytes)
+    {
+        var store = InMemory();
+        try
+        {
+            store.Load(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or OverflowException)
+        {
+            throw new InvalidDataException($"not a settings snapshot ({e.Message})", e);
+        }
+        return store;
+    }
+
+    /// <summary>The entries whose key <paramref name="keep"/> accepts, in the file's format.</summary>
+    public byte[] Snapshot(Func<string, bool> keep) => Serialize(entries.Where(p => keep(p.Key)));
+
     public string? FilePath => path;
 
     /// <summary>True when there are changes not yet written to disk.</summary>
@@ -146,7 +167,7 @@ public sealed class SettingsStore
     {
         if (path == null) { IsDirty = false; return; }
         string tmp = path + ".tmp";
-        byte[] bytes = Serialize();
+        byte[] bytes = Serialize(entries);
         try
         {
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
@@ -172,7 +193,7 @@ public sealed class SettingsStore
         }
     }
 
-    byte[] Serialize()
+    static byte[] Serialize(IEnumerable<KeyValuePair<string, Entry>> entries)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))

@@ -79,17 +79,8 @@ public sealed class TriggerBasedSound : Behaviour, ITriggerEnterListener
 
     public IEnumerator FadeOutPreviousAudio()
     {
-        if (Source.IsPlaying)
-        {
-            float volume = Source.Volume;
-            while (volume > 0f)
-            {
-                volume -= fadingSpeed * Time.DeltaTime;
-                Source.Volume = volume;
-                yield return NextFrame;
-            }
-        }
-        Source.Stop();
+        if (Source.IsPlaying) yield return FadeOutAndStop();
+        else Source.Stop();
         Source.Volume = 1f;
         PlaySpecifiedSound();
     }
@@ -147,6 +138,12 @@ public sealed class TriggerBasedSound : Behaviour, ITriggerEnterListener
     public IEnumerator FadeSoundEnding()
     {
         if (objExistenceDelay > 0f) yield return new WaitForSeconds(objExistenceDelay);
+        yield return FadeOutAndStop();
+        ApplyExistence();
+    }
+
+    IEnumerator FadeOutAndStop()
+    {
         float volume = Source.Volume;
         while (volume > 0f)
         {
@@ -155,7 +152,6 @@ public sealed class TriggerBasedSound : Behaviour, ITriggerEnterListener
             yield return NextFrame;
         }
         Source.Stop();
-        ApplyExistence();
     }
 
     void ApplyExistence()

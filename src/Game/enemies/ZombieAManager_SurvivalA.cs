@@ -52,6 +52,10 @@ public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.C
 
     SceneObject? window;
     bool reported;
+    const float PathCheckInterval = 0.25f;
+    float pathCheckIn;
+    SceneObject? pathCheckedFor;
+    bool pathPartial;
 
     /// <summary>Margin beyond the agent's stopping distance for the attack and the blow.</summary>
     public float stoppingThreshold => Tuning.StoppingThreshold;
@@ -126,16 +130,28 @@ public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.C
 
     void Chasing_State()
     {
-        if (agent != null && navPath != null && agent.CalculatePath(target!.Transform.Position, navPath)
-            && navPath.Status == NavPathStatus.Partial)
-            // A window blocks the way until its last board is off.
-            target = SurvivalAWindowChoice.TargetFor(window, player);
+        // A window blocks the way until its last board is off.
+        if (PathIsPartial()) target = SurvivalAWindowChoice.TargetFor(window, player);
         else if (SurvivalAWindowChoice.PlayerIsOutside) target = player;
         agent?.SetDestination(target!.Transform.Position);
 
         if (distanceFromTarget > Reach) return;
         if (!TargetIsPlayer && SurvivalAWindowChoice.IsOpen(window)) target = player;
         else Go(ZombieMode.Attacking);
+    }
+
+    // A whole path search per zombie per frame costs more than the horde's every other step, and its answer
+    // only changes when the zombie, its target or a window moves on the grid: it is asked again for a new
+    // target at once, else a few times a second.
+    bool PathIsPartial()
+    {
+        if (agent == null || navPath == null || !target.Exists()) return false;
+        pathCheckIn -= Time.DeltaTime;
+        if (pathCheckIn > 0f && pathCheckedFor == target) return pathPartial;
+        pathCheckIn = PathCheckInterval;
+        pathCheckedFor = target;
+        pathPartial = agent.CalculatePath(target.Transform.Position, navPath) && navPath.Status == NavPathStatus.Partial;
+        return pathPartial;
     }
 
     void Attacking_State()

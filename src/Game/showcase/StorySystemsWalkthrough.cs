@@ -16,6 +16,8 @@ namespace Gravenmoor.Game.Showcase;
 public sealed class StorySystemsWalkthrough : Behaviour
 {
     public const float StepTimeout = 20f;
+    /// <summary>A setting naming a step: the game quits when that step is done (for screenshots of one moment).</summary>
+    public const string QuitAfterKey = "Walkthrough_QuitAfter";
     const float Arrive = 0.3f, FacingTolerance = 2f, WalkCone = 25f, MaxTurnPerFrame = 10f;
 
     public PlayerController? player;
@@ -51,6 +53,7 @@ public sealed class StorySystemsWalkthrough : Behaviour
         Tap("translate it", Key.Enter);
         Wait("read the translation", 1f);
         Tap("back to play", Key.Escape);
+        Wait("read the power hint", 1.5f);
         // Round the table, which stands between the note and the doors.
         Walk("to the locked door", new Vector3(0.9f, 0f, -6.75f), new Vector3(0.9f, 0f, 4f), new Vector3(3f, 0f, 6.6f));
         Face("the locked door", 0f);
@@ -94,9 +97,9 @@ public sealed class StorySystemsWalkthrough : Behaviour
     void Tap(string name, Key key) => steps.Add((name, () =>
     {
         // Down for two frames, then up: one press as the keyboard gives it.
-        if (tapFrames == 0) { tapped = key; SceneObject.World.Input.SetKey(key, true); }
+        if (tapFrames == 0) { tapped = key; SceneObject.World.Input.ScriptKey(key, true); }
         tapFrames++;
-        if (tapFrames == 3) SceneObject.World.Input.SetKey(tapped, false);
+        if (tapFrames == 3) SceneObject.World.Input.ScriptKey(tapped, false);
         if (tapFrames < 5) return false;
         tapFrames = 0;
         return true;
@@ -124,14 +127,18 @@ public sealed class StorySystemsWalkthrough : Behaviour
         {
             if (stepClock > StepTimeout) Log.Warning($"Walkthrough: step {step} ({steps[step].name}) timed out at {player!.Transform.Position}");
             Release();
+            string done = steps[step].name;
             step++;
+            if (done.Length > 0 && done == SceneObject.World.Settings.GetString(QuitAfterKey) && (step == steps.Count || steps[step].name != done))
+                SceneObject.World.Platform.Quit();
             stepClock = 0f;
+            if (step < steps.Count && steps[step].name != steps[step - 1].name && steps[step].name.Length > 0) Log.Info($"Walkthrough: {steps[step].name}");
         }
     }
 
     void Release()
     {
-        SceneObject.World.Input.SetKey(Key.W, false);
+        SceneObject.World.Input.ScriptKey(Key.W, false);
         SceneObject.World.Input.SetVirtualAxis("Mouse X", 0f);
     }
 
@@ -153,12 +160,12 @@ public sealed class StorySystemsWalkthrough : Behaviour
         var flat = new Vector2(target.X - at.X, target.Z - at.Z);
         if (flat.Length() < Arrive)
         {
-            SceneObject.World.Input.SetKey(Key.W, false);
+            SceneObject.World.Input.ScriptKey(Key.W, false);
             return true;
         }
         float heading = MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI;
         float off = TurnTowards(heading);
-        SceneObject.World.Input.SetKey(Key.W, off < WalkCone);
+        SceneObject.World.Input.ScriptKey(Key.W, off < WalkCone);
         return false;
     }
 

@@ -169,6 +169,29 @@ public sealed class Level3Objective1 : Behaviour, ITriggerEnterListener, ITrigge
     void SetMainCameraEnabled(bool enabled)
     {
         if (mainCamera.Exists() && mainCamera.GetComponent<Camera>() is { } camera) camera.Enabled = enabled;
+        ShowFirstPersonView(enabled);
+    }
+
+    // The gun in hand and the flashlight ride on the main camera, right where the close-up camera starts its
+    // flight: hide what was showing, and give back only that.
+    readonly List<Behaviour> hiddenView = new();
+
+    void ShowFirstPersonView(bool show)
+    {
+        if (show)
+        {
+            foreach (Behaviour part in hiddenView)
+                if (part.Exists()) part.Enabled = true;
+            hiddenView.Clear();
+            return;
+        }
+        if (!mainCamera.Exists() || hiddenView.Count > 0) return;
+        foreach (Behaviour part in mainCamera.GetComponentsInChildren<MeshRenderer>().Concat<Behaviour>(mainCamera.GetComponentsInChildren<Light>()))
+        {
+            if (!part.Enabled) continue;
+            part.Enabled = false;
+            hiddenView.Add(part);
+        }
     }
 
     static void ShowPlayerControls(bool show)

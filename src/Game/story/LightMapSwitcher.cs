@@ -29,6 +29,8 @@ public sealed class LightMapSwitcher : Behaviour
     /// <summary>Lamps that burn only with the power on, and the emergency lamps that burn only without it.</summary>
     public Light?[] dayLamps = [];
     public Light?[] nightLamps = [];
+    /// <summary>What shows only with the power on: the shafts under the lamps, lit signs.</summary>
+    public SceneObject?[] dayObjects = [];
     public Material?[] emissives = [];
     public Color dayEmission = new(1f, 0.85f, 0.55f);
     public Color nightEmission = Color.Black;
@@ -91,6 +93,8 @@ public sealed class LightMapSwitcher : Behaviour
             if (lamp.Exists()) lamp.Enabled = day;
         foreach (Light? lamp in nightLamps)
             if (lamp.Exists()) lamp.Enabled = !day;
+        foreach (SceneObject? obj in dayObjects)
+            if (obj.Exists()) obj.SetActive(day);
         foreach (Material? material in emissives)
             if (material != null) material.Emission = day ? dayEmission : nightEmission;
     }

@@ -46,6 +46,44 @@ public class GameplayControllerTests
         Assert.Equal(4, level.World.Scenes.ActiveScene.BuildIndex);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_last_zombie_down_completes_the_level_its_delay_later_and_switches_its_objects_on(int zombies)
+    {
+        CheckIfZombiesAreDead check = null!;
+        var reward = new SceneObject?[1];
+        using var level = new StoryLevel(new StoryLevelSetup
+        {
+            BeforeBuild = Installed(),
+            Extras = _ =>
+            {
+                reward[0] = new SceneObject("Exit Light");
+                reward[0]!.SetActive(false);
+                check = new SceneObject("Zombies Check").AddComponent<CheckIfZombiesAreDead>(c =>
+                {
+                    c.zombies = Enumerable.Range(0, zombies).Select(i => (SceneObject?)new SceneObject("Zombie " + i)).ToArray();
+                    c.objectsToActive = reward;
+                    c.delayTime = 2;
+                });
+            },
+        });
+        for (int death = 1; death < Math.Max(zombies, 1); death++)
+        {
+            check.CheckRemindedZombies();
+            level.StepSeconds(3f);
+            Assert.False(level.Shown(level.Parts.LevelCompletedMenu));
+            Assert.False(reward[0]!.ActiveSelf);
+        }
+        check.CheckRemindedZombies();
+        Assert.True(reward[0]!.ActiveSelf);
+        level.StepSeconds(1.9f);
+        Assert.False(level.Shown(level.Parts.LevelCompletedMenu));
+        level.StepSeconds(0.2f);
+        Assert.True(level.Shown(level.Parts.LevelCompletedMenu));
+        Assert.False(check.Exists());
+    }
+
     [Fact]
     public void Dying_on_the_road_into_town_completes_it_as_level_1_and_leads_to_level_2()
     {
@@ -172,6 +210,42 @@ public class GameplayControllerTests
         level.Step();
         Assert.True(level.Shown(level.Hud.pauseMenu));
         Assert.Equal(0f, level.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_and_notes_menus_work_from_the_keyboard_and_from_the_gamepad(bool pad)
+    {
+        using var level = new StoryLevel(new StoryLevelSetup { BeforeBuild = Installed() });
+        level.World.Input.SetPadConnected(pad);
+        void Press(Key key, PadButton button)
+        {
+            if (!pad)
+            {
+                level.Tap(key);
+                return;
+            }
+            level.World.Input.SetPadButton(button, true);
+            level.Step();
+            level.World.Input.SetPadButton(button, false);
+            level.Step();
+        }
+
+        Press(Key.Escape, PadButton.Start);
+        Assert.Equal(0f, level.TimeScale);
+        Assert.True(level.Shown(level.Hud.pauseMenu));
+        // Resume is marked first; one step down is the notes.
+        Press(Key.DownArrow, PadButton.DPadDown);
+        Press(Key.Enter, PadButton.A);
+        Assert.True(level.Shown(level.Hud.notesBtnsMenu));
+        Assert.False(level.Shown(level.Hud.pauseMenu));
+        Press(Key.Escape, PadButton.B);
+        Assert.True(level.Shown(level.Hud.pauseMenu));
+        Assert.Equal(0f, level.TimeScale);
+        Press(Key.Escape, PadButton.B);
+        Assert.False(level.Shown(level.Hud.pauseMenu));
+        Assert.Equal(1f, level.TimeScale);
     }
 
     [Fact]

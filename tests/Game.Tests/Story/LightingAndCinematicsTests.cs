@@ -57,6 +57,7 @@ public class LightingAndCinematicsTests
     public void Day_and_night_change_the_ambient_the_lamps_and_the_windows_and_the_arrow_keys_switch_them()
     {
         Light ceiling = null!, emergency = null!;
+        SceneObject shaft = null!;
         var window = new Material(ShaderKind.Lit, "Window");
         LightMapSwitcher switcher = null!;
         using var level = new StoryLevel(new StoryLevelSetup
@@ -65,6 +66,7 @@ public class LightingAndCinematicsTests
             {
                 ceiling = new SceneObject("Ceiling Lamp").AddComponent<Light>();
                 emergency = new SceneObject("Emergency Lamp").AddComponent<Light>(l => l.Color = new Color(1f, 0.1f, 0.05f));
+                shaft = new SceneObject("Light Shaft");
                 switcher = new SceneObject("Lighting").AddComponent<LightMapSwitcher>(l =>
                 {
                     l.dayLighting = new LightingPreset("Day") { Ambient = new Color(0.4f, 0.38f, 0.35f) };
@@ -72,6 +74,7 @@ public class LightingAndCinematicsTests
                     l.dayLamps = [ceiling];
                     l.nightLamps = [emergency];
                     l.emissives = [window];
+                    l.dayObjects = [shaft];
                 });
             },
         });
@@ -81,6 +84,7 @@ public class LightingAndCinematicsTests
         Assert.False(ceiling.Enabled);
         Assert.True(emergency.Enabled);
         Assert.Equal(Color.Black, window.Emission);
+        Assert.False(shaft.ActiveSelf);
         Assert.Contains(level.Log.Lines, l => l.Message == "Night");
 
         level.Tap(Key.UpArrow);
@@ -88,6 +92,7 @@ public class LightingAndCinematicsTests
         Assert.True(ceiling.Enabled);
         Assert.False(emergency.Enabled);
         Assert.Equal(switcher.dayEmission, window.Emission);
+        Assert.True(shaft.ActiveSelf);
     }
 
     [Theory]

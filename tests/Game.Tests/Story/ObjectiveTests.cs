@@ -82,6 +82,8 @@ public class ObjectiveTests
         Assert.True(room.Reward.ActiveSelf);
         Assert.False(room.Lever.Exists());
         Assert.Null(SceneObject.Find(EngineRoomTemplate.ObjectiveName));
+        // The cabinet and the valve wheels are the room's: they stay when the objective goes.
+        Assert.NotNull(SceneObject.Find(EngineRoomTemplate.MachineryName));
     }
 
     [Theory]
@@ -160,9 +162,14 @@ public class ObjectiveTests
         var (level, box) = PowerBoxLevel(openable: true);
         using var _ = level;
         Camera main = Camera.Main!;
+        // The gun in hand and the flashlight must not hang in front of the close-up; a light already off stays off.
+        MeshRenderer gun = main.GetComponentsInChildren<MeshRenderer>().First();
+        Light flashlight = main.GetComponentsInChildren<Light>().First(), handLight = main.GetComponentsInChildren<Light>().Last();
+        handLight.Enabled = false;
         level.Use();
         Assert.True(box.powerBoxCamera!.ActiveSelf);
         Assert.False(main.Enabled);
+        Assert.False(gun.Enabled || flashlight.Enabled);
         Assert.False(level.Shown(level.Hud.canvas_MobileControl));
         Assert.False(box.powerboxDoor!.IsKinematic);
         level.StepSeconds(1.9f);
@@ -187,6 +194,8 @@ public class ObjectiveTests
 
         level.StepSeconds(2.1f);
         Assert.True(main.Enabled);
+        Assert.True(gun.Enabled && flashlight.Enabled);
+        Assert.False(handLight.Enabled);
         Assert.True(level.Shown(level.Hud.canvas_MobileControl));
         Assert.Null(SceneObject.Find(PowerBoxTemplate.ObjectiveName));
     }

@@ -38,14 +38,15 @@ public class StorySystemsWalkthroughTests
             // What a player would have seen on the way, in the order it first showed.
             var seen = new List<string>();
             Text hint = SceneObject.Find("Hint Text")!.GetComponent<Text>()!;
+            FadeGroup banner = UIDisplayController.instance!.SceneObject.GetComponent<HintBanner>()!.group!;
             void See(string what) { if (!seen.Contains(what)) seen.Add(what); }
             for (int frame = 0; frame < 60 * 200 && !walkthrough.finished; frame++)
             {
                 loop.Step(1f / 60f);
                 if (UIDisplayController.instance!.notesTextMenu is { ActiveInHierarchy: true }) See("note");
                 if (!lighting.isDay) See("night");
-                if (hint.Value == PersianText.Shape(StorySystemsScene.PowerHint)) See("power hint");
-                if (hint.Value == PersianText.Shape(StorySystemsScene.LockedHint)) See("locked hint");
+                if (banner.Alpha > 0.9f && hint.Value == PersianText.Shape(StorySystemsScene.PowerHint)) See("power hint");
+                if (banner.Alpha > 0.9f && hint.Value == PersianText.Shape(StorySystemsScene.LockedHint)) See("locked hint");
                 if (seen.Contains("night") && lighting.isDay) See("day again");
                 if (Sound_SceneFading_Controller.instance!.bgMusicAS.Clip == SoundBank.TensionMusic) See("music");
                 if (RenderSystem.Of(world).MainCamera?.SceneObject.Name == "Power Box Camera") See("box camera");

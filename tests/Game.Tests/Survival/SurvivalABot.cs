@@ -21,6 +21,9 @@ namespace Gravenmoor.Game.Tests.Survival;
 sealed class SurvivalABot
 {
     const float TurnGain = 0.6f, MaxTurnPerFrame = 14f, FireCone = 1.2f, WalkCone = 30f, Arrive = 0.3f;
+    // How far the bot shoots (zombies further out are left to reach the windows), and how close a zombie
+    // must come to interrupt an errand.
+    const float EngageRange = 8f, ThreatRange = 4f;
 
     readonly World world;
     readonly Queue<(string Name, Func<bool> Done)> errand = new();
@@ -36,12 +39,6 @@ sealed class SurvivalABot
     }
 
     public PlayerController Player { get; }
-
-    /// <summary>How far the bot shoots: zombies further out are left to reach the windows.</summary>
-    public float EngageRange { get; set; } = 8f;
-
-    /// <summary>Zombies this close interrupt an errand.</summary>
-    public float ThreatRange { get; set; } = 4f;
 
     /// <summary>When false the bot stands and lets the dead come.</summary>
     public bool Fights { get; set; } = true;
@@ -64,8 +61,6 @@ sealed class SurvivalABot
     {
         foreach (Vector3 p in points) errand.Enqueue((name, () => WalkTowards(p)));
     }
-
-    public void LookAt(string name, Vector3 point) => errand.Enqueue((name, () => Aim(point) < FireCone));
 
     /// <summary>Waits (looking at <paramref name="point"/>) until the action button offers something, then presses E.</summary>
     public void Use(string name, Vector3 point)

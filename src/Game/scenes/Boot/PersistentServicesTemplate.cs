@@ -1,11 +1,13 @@
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Audio;
 using Gravenmoor.Game.Core;
+using Gravenmoor.Game.Scenes.Common;
 
 namespace Gravenmoor.Game.Scenes.Boot;
 
 /// <summary>
-/// The two services that live for the whole run. Every scene of the build list makes sure they exist
+/// The services that live for the whole run. Every scene of the build list makes sure they exist
 /// before it builds, so a scene opened straight from the command line works as when reached by play
 /// (first-run defaults written, transitions to other scenes possible).
 /// </summary>
@@ -15,6 +17,7 @@ public static class PersistentServicesTemplate
     {
         if (!GeneralManager.instance.Exists()) BuildGeneralManager();
         if (!Sound_SceneFading_Controller.instance.Exists()) BuildSceneFading();
+        if (!CaptionDisplay.instance.Exists()) CaptionTemplate.Create();
     }
 
     static void BuildGeneralManager() =>

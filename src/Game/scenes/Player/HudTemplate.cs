@@ -132,7 +132,8 @@ public static class HudTemplate
         return o.AddComponent<Button>(b => b.TargetGraphic = plate);
     }
 
-    static SceneObject Menu(string name, Transform parent, string title)
+    /// <summary>A full-screen menu panel with its Persian title, as every in-game menu has.</summary>
+    internal static SceneObject Menu(string name, Transform parent, string title)
     {
         SceneObject menu = UiFactory.Stretch(name, parent);
         menu.AddImage(UiFactory.PanelDark, raycastTarget: true);

@@ -74,7 +74,7 @@ public static class PowerBoxTemplate
             switches[i] = UiFactory.PersianButton("Switch Btn " + (i + 1), panel.Transform, new Vector2(0.5f, 1f),
                 new Vector2(-390 + i * 260, -150), new Vector2(220, 110), "کلید " + (i + 1), () => objective().Rotate(which));
         }
-        Button back = UiFactory.PersianButton("Back Btn", panel.Transform, new Vector2(0f, 0f), new Vector2(190, 90), new Vector2(300, 96),
+        Button back = UiFactory.PersianButton("Back Btn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(300, 96),
             "بازگشت", () => objective().SwitchToMainCamera());
         panel.AddComponent<MenuNavigator>(n =>
         {

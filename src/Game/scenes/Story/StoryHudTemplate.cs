@@ -59,7 +59,7 @@ public static class StoryHudTemplate
         BuildGameOverMenu(canvas, controller);
         SceneObject completed = BuildLevelCompletedMenu(canvas, hud, controller);
         SceneObject prompt = BuildRatingPrompt(ratingGroup.Transform, controller);
-        Text hint = BuildHintLine(hud, canvas);
+        Text hint = BuildHintLine(hud);
 
         return new StoryHudParts(hud, controller, quality, fps, notes, hint, completed, prompt);
     }
@@ -143,7 +143,7 @@ public static class StoryHudTemplate
 
     static SceneObject BuildLevelCompletedMenu(Transform canvas, HudParts hud, GameplayController controller)
     {
-        SceneObject menu = Menu(LevelCompletedMenuName, canvas, "مرحله تمام شد");
+        SceneObject menu = HudTemplate.Menu(LevelCompletedMenuName, canvas, "مرحله تمام شد");
         Button next = Row(menu.Transform, "Next Level Btn", 40, "مرحله بعد", controller.GoToNextLevel);
         Button rate = Row(menu.Transform, "Rate Btn", 150, "امتیاز بدهید", controller.RateUsPage_Open);
         Button mainMenu = Row(menu.Transform, "Main Menu Btn", 260, "منوی اصلی", controller.GoToMainMenu);
@@ -155,7 +155,7 @@ public static class StoryHudTemplate
 
     static SceneObject BuildRatingPrompt(Transform group, GameplayController controller)
     {
-        SceneObject prompt = Menu("Rate Us Panel", group, "از بازی لذت بردید؟");
+        SceneObject prompt = HudTemplate.Menu("Rate Us Panel", group, "از بازی لذت بردید؟");
         UiFactory.Place("Message", prompt.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(1100, 160))
             .AddPersian("اگر شب‌های Gravenmoor شما را ترساند، با امتیاز دادن در مایکت از ما حمایت کنید.", 40, UiFactory.Bone, TextAlignment.MiddleCenter);
         Button rate = Row(prompt.Transform, "Rate Now Btn", 60, "امتیاز می‌دهم", () =>
@@ -169,9 +169,12 @@ public static class StoryHudTemplate
         return prompt;
     }
 
-    static Text BuildHintLine(HudParts hud, Transform canvas)
+    static Text BuildHintLine(HudParts hud)
     {
-        SceneObject line = UiFactory.Place("Hint Line", canvas, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 90));
+        // On the overlay beneath the menus' canvas: a hint that comes up while a note or the pause menu is open waits behind it.
+        Transform overlay = hud.HealthBar.Transform;
+        while (overlay.Parent != null) overlay = overlay.Parent;
+        SceneObject line = UiFactory.Place("Hint Line", overlay, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 90));
         FadeGroup group = line.AddComponent<FadeGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
         line.AddImage(new UiColor(0f, 0f, 0f, 0.6f));
         Text text = UiFactory.Stretch("Hint Text", line.Transform, 20, 0, 20, 0).AddLabel("", 38, UiFactory.Bone);
@@ -207,13 +210,4 @@ public static class StoryHudTemplate
             n.items = items;
             n.back = back;
         });
-
-    static SceneObject Menu(string name, Transform parent, string title)
-    {
-        SceneObject menu = UiFactory.Stretch(name, parent);
-        menu.AddImage(UiFactory.PanelDark, raycastTarget: true);
-        UiFactory.Place("Title", menu.Transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 110))
-            .AddPersian(title, 64, UiFactory.Bone, TextAlignment.MiddleCenter);
-        return menu;
-    }
 }

@@ -82,6 +82,10 @@ public static class SurvivalHud
         Button resume = UiFactory.PersianButton("Restart Continue", gameOver, new Vector2(0.5f, 0.5f), new Vector2(230, 110), new Vector2(420, 100), "ادامه از بهترین موج", null);
         Button menu = UiFactory.PersianButton("Game Over Main Menu", gameOver, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(420, 100), "منوی اصلی", null);
 
+        // The menus cover the run's read-outs, but the coins panel shows on the pause and game-over menus.
+        foreach (string name in new[] { "Pause Menu", "SettingsMenu", "GameOver Menu" }) canvas.Find(name)!.SetAsLastSibling();
+        coinsPanel.Transform.SetAsLastSibling();
+
         // The keys and the pad move through each menu, and an open menu lets the mouse cursor go.
         Navigate(pause.SceneObject, hud.Resume, [hud.Resume, settings, pauseMenu]);
         Navigate(settingsMenu.SceneObject, back, [effects, back]);

@@ -60,7 +60,7 @@ public static class StorySystemsScene
         marker.Transform.Position = Start;
 
         LightMapSwitcher lighting = BuildLighting();
-        BuildYard(parts, player);
+        BuildYard(parts);
         BuildHall(parts, lighting);
         SceneObject body = BuildBody();
         DoorController lockedDoor = BuildDoors(parts, body);
@@ -95,7 +95,7 @@ public static class StorySystemsScene
         });
     }
 
-    static void BuildYard(StoryHudParts parts, PlayerController player)
+    static void BuildYard(StoryHudParts parts)
     {
         var ground = new SceneObject("Yard Grass");
         ground.Transform.Position = new Vector3(0f, 0f, (YardNear + HallNear) * 0.5f - 0.5f);
@@ -127,7 +127,7 @@ public static class StorySystemsScene
             e.ConeAngle = 180f;
             e.Gravity = 0.03f;
             e.Drag = 0.4f;
-            e.ShapeBox = new Vector3(22f, 1f, 22f);
+            e.ShapeBox = new Vector3(40f, 1f, HallNear - YardNear);
             e.StartSize = 0.05f;
             e.EndSize = 0.04f;
             e.StartColor = new Color(0.95f, 0.96f, 1f, 0.9f);
@@ -135,7 +135,8 @@ public static class StorySystemsScene
             e.Blend = ShaderKind.Transparent;
             e.Texture = TextureGenerators.SoftDisc(16, "Snowflake");
         });
-        snow.AddComponent<FollowTarget>(f => { f.target = player.Transform; f.offset = new Vector3(0f, 5f, 2f); });
+        // Over the yard only: the hall has a roof.
+        snow.Transform.Position = new Vector3(0f, 6f, (YardNear + HallNear) * 0.5f);
         snow.SetActive(false);
         var wind = new SceneObject("Wind");
         wind.AddComponent<WindZone>(w => w.affected = [flakes]);
@@ -191,13 +192,16 @@ public static class StorySystemsScene
         sign.AddComponent<Bilboard>();
 
         var beamMaterial = new Material(ShaderKind.Additive, "Light Beam") { Color = new Color(0.22f, 0.18f, 0.12f) };
+        var beams = new List<SceneObject?>();
         foreach (float z in new[] { -4f, 4f })
         {
             var beam = new SceneObject("Light Beam");
             beam.Transform.Position = new Vector3(0f, Height * 0.5f, z);
             ModelParts.Shape(beam.Transform, "Cone", MeshPrimitives.Cone(1.3f, Height - 0.4f, 20), beamMaterial, Vector3.Zero);
             beam.AddComponent<EffectsActivation>();
+            beams.Add(beam);
         }
+        lighting.dayObjects = [.. beams];
     }
 
     static DoorController BuildDoors(StoryHudParts parts, SceneObject body)
