@@ -17,6 +17,9 @@ public sealed record HostConfig
     /// <summary>Where to save the last frame as PNG; null saves nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The window mode the settings ask for, read every frame and applied when it changes; null keeps the above.</summary>
+    public Func<Window.WindowMode>? Mode { get; init; }
+
     /// <summary>Frames left out of the frame-rate figures (start-up, first uploads).</summary>
     public int WarmUpFrames { get; init; } = 30;
 }

@@ -54,6 +54,8 @@ try
         ScreenshotPath = options.Screenshot,
         Vsync = !options.Bench,
         FrameCap = options.Bench ? 0 : 144,
+        // A bench measures the unpaced frame; a game follows the player's window settings.
+        Mode = options.Bench ? null : () => WindowSettings.Read(world.Settings),
     });
 }
 catch (InvalidOperationException e)

@@ -78,6 +78,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silent while set; playback positions go on.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The mixer group whose level also applies to this source.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>0 is a plain stereo sound; 1 is placed in the world (distance fade and panning from the listener).</summary>
     public float SpatialBlend
     {
@@ -194,7 +197,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Mixes this frame's share of every sounding voice into <paramref name="output"/>.</summary>
-    internal void Render(Span<float> output, int frames, int outputRate, in ListenerPose listener)
+    internal void Render(Span<float> output, int frames, int outputRate, in ListenerPose listener, float busVolume = 1f)
     {
         bool anySounding = main.Sounding;
         if (!anySounding && oneShots != null)
@@ -206,7 +209,7 @@ public sealed class AudioSource : Behaviour
         }
 
         SpatialGains.Compute(this, listener, out float targetL, out float targetR);
-        float level = Mute ? 0f : volume;
+        float level = Mute ? 0f : volume * busVolume;
         targetL *= level;
         targetR *= level;
         if (!wasSounding) { lastGainL = targetL; lastGainR = targetR; }

@@ -21,6 +21,7 @@ public sealed class AudioSystem : WorldSystem
     float[] block = new float[2 * SampleRate / 30];
     double carriedFrames;
     float masterVolume = 1f;
+    readonly float[] busVolumes = [1f, 1f];
     bool warnedListeners;
 
     /// <summary>Overall level 0..1, applied before the soft clipper.</summary>
@@ -29,6 +30,11 @@ public sealed class AudioSystem : WorldSystem
         get => masterVolume;
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
+
+    /// <summary>The level 0..1 of one group of sources (music, effects), applied on top of each source's volume.</summary>
+    public float GetBusVolume(AudioBus bus) => busVolumes[(int)bus];
+
+    public void SetBusVolume(AudioBus bus, float volume) => busVolumes[(int)bus] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
 
     /// <summary>Sources currently enabled on active objects.</summary>
     public int SourceCount => sources.Count;
@@ -99,7 +105,7 @@ public sealed class AudioSystem : WorldSystem
 
         ListenerPose pose = CurrentListener();
         // A source may stop itself while rendering but never leaves the list here; iterate by index anyway.
-        for (int i = 0; i < sources.Count; i++) sources[i].Render(output, frames, SampleRate, pose);
+        for (int i = 0; i < sources.Count; i++) sources[i].Render(output, frames, SampleRate, pose, busVolumes[(int)sources[i].Bus]);
 
         SoftClipper.Apply(output, masterVolume);
         FramesRendered += frames;

@@ -1,7 +1,11 @@
 using Gravenmoor.Engine;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Boot;
+using Gravenmoor.Game.Scenes.Level1;
+using Gravenmoor.Game.Scenes.Level1_2;
+using Gravenmoor.Game.Scenes.Level2;
 using Gravenmoor.Game.Scenes.MainMenu;
+using Gravenmoor.Game.Scenes.OpeningCinematic;
 using Gravenmoor.Game.Scenes.Showcase.Arena;
 using Gravenmoor.Game.Scenes.Showcase.Demo;
 using Gravenmoor.Game.Scenes.Showcase.OnlineRig;
@@ -24,7 +28,11 @@ public static class SceneTable
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
         new(ScenesBuildNumber.boot_Num, BootScene.Name, BootScene.Build),
-        new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
+        new(ScenesBuildNumber.firstStoryLevel_Num, Level1Scene.Name, Level1Scene.Build),
+        new(ScenesBuildNumber.level2_Num, Level2Scene.Name, Level2Scene.Build),
+        new(ScenesBuildNumber.level1_2_Num, Level1_2Scene.Name, Level1_2Scene.Build),
+        new(ScenesBuildNumber.mainMenu_Num, MainMenuScene.Name, MainMenuScene.Build),
+        new(ScenesBuildNumber.cinematicVideo_Num, OpeningCinematicScene.Name, OpeningCinematicScene.Build),
         new(ScenesBuildNumber.uiShowcase_Num, UiShowcaseScene.Name, UiShowcaseScene.Build),
         new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),
         new(ScenesBuildNumber.arena_Num, ArenaScene.Name, ArenaScene.Build),

@@ -19,7 +19,7 @@ public static class SceneFadingTemplate
     public static Sound_SceneFading_Controller Create(IReadOnlyList<UiSprite> wallpaperSprites, IReadOnlyList<string> hintTexts, MusicDataClass menuMusic)
     {
         var root = new SceneObject("Sound_SceneFading_Controller");
-        root.AddComponent<AudioSource>(s => s.Loop = true);
+        root.AddComponent<AudioSource>(s => { s.Loop = true; s.Bus = AudioBus.Music; });
         root.AddComponent<AudioSource>();
         Animator animator = root.AddComponent<Animator>(a =>
         {

@@ -59,12 +59,18 @@ public static class DoorTemplate
         return door.AddComponent<DoorController>(d =>
         {
             d.canBeOpen = !locked;
-            d.doorOpeningSounds = [new MusicDataClass(SoundBank.DoorOpen, 0.9f)];
-            d.doorClosingSound = new MusicDataClass(SoundBank.DoorClose, 0.9f);
-            d.lockSounds = [new MusicDataClass(SoundBank.DoorLocked, 0.9f), new MusicDataClass(SoundBank.DryClick, 0.8f), new MusicDataClass(SoundBank.DoorLocked, 0.7f)];
-            d.doorUnlockingSfx = SoundBank.SwitchClack;
+            Voice(d);
             configure?.Invoke(d);
         });
+    }
+
+    /// <summary>The sounds every door makes: opening, closing, the rattle of its lock and the click of its unlocking.</summary>
+    public static void Voice(DoorController d)
+    {
+        d.doorOpeningSounds = [new MusicDataClass(SoundBank.DoorOpen, 0.9f)];
+        d.doorClosingSound = new MusicDataClass(SoundBank.DoorClose, 0.9f);
+        d.lockSounds = [new MusicDataClass(SoundBank.DoorLocked, 0.9f), new MusicDataClass(SoundBank.DryClick, 0.8f), new MusicDataClass(SoundBank.DoorLocked, 0.7f)];
+        d.doorUnlockingSfx = SoundBank.SwitchClack;
     }
 
     static AnimatorController Controller()
