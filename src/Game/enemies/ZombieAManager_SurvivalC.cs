@@ -65,8 +65,6 @@ public sealed class ZombieAManager_SurvivalC : Zombie<ZombieAManager_SurvivalC.C
     protected override void Wake()
     {
         zombieGeneralManager = GetComponent<ZombieGeneralManager>();
-        // Woken by its first switching on, before its children count as active.
-        animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         parts = GetComponentsInChildren<SubHealthManager>(includeInactive: true);
         animatorOverrideController = ZombieClipOverrides.Install(animator);
         ZombieClipOverrides.ReplaceWithRandom(animatorOverrideController, ZombieClipOverrides.Walk, walkAnims);

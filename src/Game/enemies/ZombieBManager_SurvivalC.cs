@@ -45,8 +45,6 @@ public sealed class ZombieBManager_SurvivalC : Zombie<ZombieBManager_SurvivalC.C
     protected override void Wake()
     {
         zombieGeneralManager = GetComponent<ZombieGeneralManager>();
-        // Woken by its first switching on, before its children count as active.
-        animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         parts = GetComponentsInChildren<SubHealthManager>(includeInactive: true);
     }
 

@@ -60,6 +60,7 @@ public static class SurvivalCScene
         SurvivalHud.Wire(hud, runHud, run);
 
         SceneObject[] tiles = Tiles();
+        StripGround(player);
         Transform fences = Fences();
         Roadblock();
         SceneObject[] walkers = [.. Enumerable.Range(0, WalkerPool).Select(SurvivalCZombieTemplates.BuildWalker)];
@@ -156,6 +157,19 @@ public static class SurvivalCScene
             tiles[i] = tile;
         }
         return tiles;
+    }
+
+    // The ground and the walls go along under the player; the tiles are what the player sees of them.
+    static void StripGround(PlayerController player)
+    {
+        var ground = new SceneObject("Strip Ground");
+        ground.Transform.Position = new Vector3(0f, 0f, L.PlayerStart.Z);
+        HighwayModel.BuildStripGround(ground.Transform);
+        ground.AddComponent<SurvivalC_StripFollower>(f =>
+        {
+            f.player = player.Transform;
+            f.lead = 0f;
+        });
     }
 
     // At a tile's middle the tile behind goes and one comes up ahead; near its end the fences move on.
