@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
