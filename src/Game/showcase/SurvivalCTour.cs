@@ -43,15 +43,5 @@ public sealed class SurvivalCTour : Behaviour
         else if (frames == DeathFrame) player.TakeDamage((int)player.health.maxVal * 2);
     }
 
-    void Stand(Vector3 feet, Vector3 look)
-    {
-        player!.Transform.Position = feet + new Vector3(0f, 0.95f, 0f);
-        if (view == null) return;
-        Vector3 d = look - (player.Transform.Position + new Vector3(0f, 0.7f, 0f));
-        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
-        player.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
-        view.LocalRotation = Rotation.Euler(pitch, 0f, 0f);
-        player.GetComponent<FirstPersonController>()?.m_MouseLook.Init(player.Transform, view);
-    }
+    void Stand(Vector3 feet, Vector3 look) => ShowcaseStance.Stand(player!, view, feet, look);
 }

@@ -144,7 +144,7 @@ sealed class SurvivalCBot(World world, PlayerController player)
     void Steer(float laneX, float ahead)
     {
         Vector3 at = Player.Transform.Position;
-        float heading = Math.Clamp(Deg(MathF.Atan2(laneX - at.X, MathF.Max(ahead, 2f))), -MaxHeading, MaxHeading);
+        float heading = Math.Clamp(BotMouse.Deg(MathF.Atan2(laneX - at.X, MathF.Max(ahead, 2f))), -MaxHeading, MaxHeading);
         Vector3 target = at + new Vector3(MathF.Sin(heading * MathF.PI / 180f), 0f, MathF.Cos(heading * MathF.PI / 180f)) * 10f;
         Aim(target with { Y = Camera.Position.Y - 0.4f });
     }
@@ -189,21 +189,7 @@ sealed class SurvivalCBot(World world, PlayerController player)
         return false;
     }
 
-    float Aim(Vector3 point)
-    {
-        Transform view = Camera;
-        Vector3 d = point - view.Position;
-        float wantYaw = Deg(MathF.Atan2(d.X, d.Z));
-        float wantDown = -Deg(MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()));
-        Vector3 f = view.Forward;
-        float yaw = Deg(MathF.Atan2(f.X, f.Z));
-        float down = -Deg(MathF.Asin(Math.Clamp(f.Y, -1f, 1f)));
-        float yawError = DeltaAngle(yaw, wantYaw), downError = wantDown - down;
-        float turnX = Math.Clamp(yawError * TurnGain, -MaxTurnPerFrame, MaxTurnPerFrame);
-        float turnY = Math.Clamp(downError * TurnGain, -MaxTurnPerFrame, MaxTurnPerFrame);
-        Input.AddMouseDelta(new Vector2(turnX / Look.XSensitivity, turnY / Look.YSensitivity) / Input.MousePixelsToAxis);
-        return MathF.Max(MathF.Abs(yawError), MathF.Abs(downError));
-    }
+    float Aim(Vector3 point) => BotMouse.Aim(Input, Camera, Look, point, TurnGain, MaxTurnPerFrame);
 
     // R held for two frames and let go for two: one reload.
     void Tap()
@@ -211,15 +197,5 @@ sealed class SurvivalCBot(World world, PlayerController player)
         tap++;
         Input.SetKey(Key.R, tap <= 2);
         if (tap >= 4) tap = 0;
-    }
-
-    static float Deg(float radians) => radians * 180f / MathF.PI;
-
-    static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
     }
 }

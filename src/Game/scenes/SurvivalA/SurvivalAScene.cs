@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gravenmoor.Engine;
-using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
@@ -112,24 +111,12 @@ public static class SurvivalAScene
         // Shots pass the windows' and the box's aiming targets: the player fires through a barricade.
         foreach (GunController gun in player.GetComponentsInChildren<GunController>(includeInactive: true))
             gun.layerMask &= ~(1 << Layers.Interactive);
-        WeaponsHolder holder = player.GetComponent<WeaponsHolder>()!;
-        hud.Reload.OnClick.AddPersistentListener(holder.ManualReload);
-        hud.Switch.OnClick.AddPersistentListener(holder.SwitchWeapon);
-        hud.Heal.OnClick.AddPersistentListener(player.HealThePlayer);
+        SurvivalHud.WirePlayerButtons(hud, player);
         return player;
     }
 
-    static Survival_GameplayManager BuildRunController(SurvivalHudParts runHud)
-    {
-        var controller = new SceneObject("Survival Controller");
-        controller.AddComponent<AudioSource>();
-        controller.AddComponent<Animator>(a => a.RuntimeController = SurvivalHud.BannerController());
-        return controller.AddComponent<Survival_GameplayManager>(r =>
-        {
-            SurvivalHud.Configure(r, runHud);
-            r.waveStartSfx = FarmhouseSounds.WaveBell;
-        });
-    }
+    static Survival_GameplayManager BuildRunController(SurvivalHudParts runHud) =>
+        SurvivalHud.BuildRunController(runHud, r => r.waveStartSfx = FarmhouseSounds.WaveBell);
 
     static (SceneObject[] FirstSet, SceneObject[] Extended) Windows(Transform house)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gravenmoor.Engine;
-using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
@@ -56,7 +55,7 @@ public static class SurvivalCScene
         SurvivalAScene.Snowfall(player);
         new SceneObject(Survival_GameplayManager.PlayerPositionName).Transform.Position = start;
 
-        Survival_GameplayManager run = BuildRunController(runHud);
+        Survival_GameplayManager run = SurvivalHud.BuildRunController(runHud);
         SurvivalHud.Wire(hud, runHud, run);
 
         SceneObject[] tiles = Tiles();
@@ -129,19 +128,8 @@ public static class SurvivalCScene
         PlayerController player = PlayerTemplate.Build(hud,
             new PlayerSetup { EditorHealth = 100f, StartingGun = 1, StartingLoaded = 30, StartingCarried = 90, VerticalAutomatic = 1f }, start);
         player.GetComponentInChildren<Camera>()!.ClearColor = NightSky;
-        WeaponsHolder holder = player.GetComponent<WeaponsHolder>()!;
-        hud.Reload.OnClick.AddPersistentListener(holder.ManualReload);
-        hud.Switch.OnClick.AddPersistentListener(holder.SwitchWeapon);
-        hud.Heal.OnClick.AddPersistentListener(player.HealThePlayer);
+        SurvivalHud.WirePlayerButtons(hud, player);
         return player;
-    }
-
-    static Survival_GameplayManager BuildRunController(SurvivalHudParts runHud)
-    {
-        var controller = new SceneObject("Survival Controller");
-        controller.AddComponent<AudioSource>();
-        controller.AddComponent<Animator>(a => a.RuntimeController = SurvivalHud.BannerController());
-        return controller.AddComponent<Survival_GameplayManager>(r => SurvivalHud.Configure(r, runHud));
     }
 
     // The first tile is the strip at the start; the others wait as spares.
