@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Logging;
 using Gravenmoor.Engine.Mathematics;
+using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Survival;
 
@@ -243,5 +244,24 @@ public class SurvivalCRunTests
         rig.Seconds(2f);
         Assert.Same(pool[1], placed[^1]);
         Assert.Equal(1, spawner.counter);
+    }
+
+    [Fact]
+    public void The_fog_bank_thickens_the_fog_over_its_roll_and_quickens_the_exploders_once()
+    {
+        using var rig = new SurvivalRig();
+        RenderSettings fog = RenderSystem.Of(rig.World).Settings;
+        fog.FogDensity = 0.03f;
+        SurvivalC_ZSpawner spawner = Spawner(SurvivalC_ZSpawner.SpawnType.TypeB, Pool(1), delay: 6f);
+        var bank = new SceneObject("Fog Bank").AddComponent<SurvivalC_FogBank>(f => f.spawners = [spawner]);
+        rig.Step();
+        bank.RollIn();
+        bank.RollIn();
+        rig.Seconds(bank.rollSeconds / 2f);
+        Assert.InRange(fog.FogDensity, 0.03f + (bank.density - 0.03f) * 0.4f, 0.03f + (bank.density - 0.03f) * 0.6f);
+        rig.Seconds(bank.rollSeconds);
+        Assert.Equal(bank.density, fog.FogDensity, 4);
+        Assert.Equal(bank.color, fog.FogColor);
+        Assert.Equal(6f * bank.spawnDelayFactor, spawner.spawnTimerDelay, 4);
     }
 }
