@@ -32,11 +32,15 @@ static class SurvivalAProfile
         world.MakeCurrent();
         SceneObject[] roots = [.. SceneObject.FindObjectsOfType<Transform>().Where(t => t.Parent == null && t.SceneObject.ActiveSelf).Select(t => t.SceneObject)];
         Bisect(loop, roots, ms, bytes, "  ");
+        if (zombies > 0) Horde(loop);
         // What one spawn costs once every kind has been built (the first of each kind synthesizes its voices).
         Spawn(loop, 8);
         var (built, firstFrame) = Spawn(loop, 20);
         Console.WriteLine($"  one spawn: {built / 1024.0:0.0} KB built, {firstFrame / 1024.0:0.0} KB in its first frame");
-        if (zombies == 0) return;
+    }
+
+    static void Horde(GameLoop loop)
+    {
         // The horde's cost by kind of component.
         Component[] horde = [.. SceneObject.FindObjectsOfType<IWaveZombie>().Cast<Component>()];
         foreach (var (kind, pick) in new (string, Func<Component, Behaviour[]>)[]
@@ -60,6 +64,25 @@ static class SurvivalAProfile
         var (mc, bc) = Measure(loop, 200);
         foreach (Collider c in colliders) c.Enabled = true;
         Console.WriteLine($"  horde without colliders ({colliders.Length}): {mc:0.000} ms, {bc:0} B");
+        foreach (var (kind, pick) in new (string, Func<Component, Collider[]>)[]
+        {
+            ("head spheres", z => z.GetComponentsInChildren<SphereCollider>()),
+            ("body capsules", z => z.GetComponents<CapsuleCollider>()),
+        })
+        {
+            Collider[] part = [.. horde.SelectMany(pick)];
+            var (m0, _) = Measure(loop, 200);
+            foreach (Collider c in part) c.Enabled = false;
+            var (m1, _) = Measure(loop, 200);
+            foreach (Collider c in part) c.Enabled = true;
+            Console.WriteLine($"  horde {m0:0.000} ms, without {kind} ({part.Length}): {m1:0.000} ms");
+        }
+        Collider[] triggers = [.. SceneObject.FindObjectsOfType<Collider>().Where(c => c.IsTrigger && c.Enabled)];
+        var (t0, _) = Measure(loop, 200);
+        foreach (Collider c in triggers) c.Enabled = false;
+        var (t1, _) = Measure(loop, 200);
+        foreach (Collider c in triggers) c.Enabled = true;
+        Console.WriteLine($"  horde {t0:0.000} ms, without the scene's triggers ({triggers.Length}): {t1:0.000} ms");
     }
 
     static void Bisect(GameLoop loop, SceneObject[] objects, double ms, double bytes, string indent)

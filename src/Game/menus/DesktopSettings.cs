@@ -62,5 +62,6 @@ public static class DesktopSettings
         store.SetFloat(FrameCapKey, DefaultFrameCap);
         store.SetBool(ShowFpsKey, false);
         store.SetBool(TouchKitKey, false);
+        store.SetBool(Audio.SoundCaptions.SettingKey, false);
     }
 }

@@ -55,6 +55,8 @@ public static class SoundBank
         Add("valve_squeak", SoundKind.Foley, WorldSounds.ValveSqueak);
         Add("switch_clack", SoundKind.Foley, WorldSounds.SwitchClack);
         Add("paper_pickup", SoundKind.Foley, WorldSounds.PaperPickup);
+        Add("thunder", SoundKind.Foley, WeatherSounds.Thunder);
+        Add("rain", SoundKind.Foley, WeatherSounds.Rain, loops: true);
 
         Add("ui_tap", SoundKind.Interface, InterfaceSounds.Tap);
         Add("ui_confirm", SoundKind.Interface, InterfaceSounds.Confirm);
@@ -156,4 +158,6 @@ public static class SoundBank
     public static AudioClip MenuMusic => Get("music_menu");
     public static AudioClip TensionMusic => Get("music_tension");
     public static AudioClip Stinger => Get("stinger");
+    public static AudioClip Thunder => Get("thunder");
+    public static AudioClip Rain => Get("rain");
 }

@@ -54,8 +54,10 @@ static class SettingsMenuTemplate
         focus.AddRange(corpse);
         Toggle touch = Switch(box, "TouchKit", right: true, 620f, "دکمه‌های لمسی روی صفحه", DesktopSettings.TouchKitKey, false);
         Toggle fps = Switch(box, "ShowFps", right: true, 690f, "نمایش نرخ فریم", DesktopSettings.ShowFpsKey, false);
+        Toggle captions = Switch(box, "Captions", right: true, 752f, "زیرنویس صداها", Audio.SoundCaptions.SettingKey, false);
         focus.Add(touch);
         focus.Add(fps);
+        focus.Add(captions);
 
         // The desktop's settings, left column.
         float y0 = 100f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravenmoor.Engine;
+using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
@@ -55,7 +56,7 @@ public static class SurvivalAScene
         new SceneObject(Survival_GameplayManager.PlayerPositionName).Transform.Position =
             FarmhouseLayout.PlayerStart + new Vector3(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.05f, 0f);
 
-        Survival_GameplayManager run = BuildRunController(runHud);
+        Survival_GameplayManager run = SurvivalSceneParts.RunController(runHud, FarmhouseSounds.WaveBell);
         SurvivalHud.Wire(hud, runHud, run);
 
         var (firstSet, extended) = Windows(house.Transform);
@@ -79,7 +80,7 @@ public static class SurvivalAScene
 
         // The first wave needs one death more than it spawns: this one is already on its way.
         SceneObject.Instantiate(SurvivalAZombieTemplates.FirstSet[0], FarmhouseLayout.FirstZombie, Quaternion.Identity);
-        Music();
+        SurvivalSceneParts.WaveMusic();
         if (SettingsBinder.Of(world).Showcase) Tour(player, firstSet);
     }
 
@@ -111,12 +112,9 @@ public static class SurvivalAScene
         // Shots pass the windows' and the box's aiming targets: the player fires through a barricade.
         foreach (GunController gun in player.GetComponentsInChildren<GunController>(includeInactive: true))
             gun.layerMask &= ~(1 << Layers.Interactive);
-        SurvivalHud.WirePlayerButtons(hud, player);
+        SurvivalSceneParts.WireHandButtons(hud, player);
         return player;
     }
-
-    static Survival_GameplayManager BuildRunController(SurvivalHudParts runHud) =>
-        SurvivalHud.BuildRunController(runHud, r => r.waveStartSfx = FarmhouseSounds.WaveBell);
 
     static (SceneObject[] FirstSet, SceneObject[] Extended) Windows(Transform house)
     {
@@ -219,18 +217,6 @@ public static class SurvivalAScene
             p.Blend = ShaderKind.Transparent;
             p.Texture = TextureGenerators.SoftDisc();
             p.Space = SimulationSpace.World;
-        });
-    }
-
-    static void Music()
-    {
-        var music = new SceneObject("Wave Music");
-        AudioSource bed = music.AddComponent<AudioSource>(a => a.Clip = SoundBank.TensionMusic);
-        AudioSource pulse = music.AddComponent<AudioSource>(a => a.Clip = SoundBank.Heartbeat);
-        music.AddComponent<WaveMusicBed>(m =>
-        {
-            m.bed = bed;
-            m.pulse = pulse;
         });
     }
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Gravenmoor.Engine.Animation;
-using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Menus;
-using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Survival;
@@ -124,28 +122,6 @@ public static class SurvivalHud
         parts.RestartFromStart.OnClick.AddPersistentListener(run.Restart_FromBegining);
         parts.RestartContinue.OnClick.AddPersistentListener(run.Restart_Continue);
         parts.GameOverMainMenu.OnClick.AddPersistentListener(run.GoToMainMenu);
-    }
-
-    /// <summary>The run controller's object (its voice and its banner motions), configured for the HUD, then by <paramref name="configure"/>.</summary>
-    public static Survival_GameplayManager BuildRunController(SurvivalHudParts runHud, Action<Survival_GameplayManager>? configure = null)
-    {
-        var controller = new SceneObject("Survival Controller");
-        controller.AddComponent<AudioSource>();
-        controller.AddComponent<Animator>(a => a.RuntimeController = BannerController());
-        return controller.AddComponent<Survival_GameplayManager>(r =>
-        {
-            Configure(r, runHud);
-            configure?.Invoke(r);
-        });
-    }
-
-    /// <summary>The HUD's reload, switch and heal buttons, bound to the player.</summary>
-    public static void WirePlayerButtons(HudParts hud, PlayerController player)
-    {
-        WeaponsHolder holder = player.GetComponent<WeaponsHolder>()!;
-        hud.Reload.OnClick.AddPersistentListener(holder.ManualReload);
-        hud.Switch.OnClick.AddPersistentListener(holder.SwitchWeapon);
-        hud.Heal.OnClick.AddPersistentListener(player.HealThePlayer);
     }
 
     /// <summary>The controller's editor values that point into the HUD.</summary>

@@ -55,7 +55,7 @@ public static class SurvivalCScene
         SurvivalAScene.Snowfall(player);
         new SceneObject(Survival_GameplayManager.PlayerPositionName).Transform.Position = start;
 
-        Survival_GameplayManager run = SurvivalHud.BuildRunController(runHud);
+        Survival_GameplayManager run = SurvivalSceneParts.RunController(runHud);
         SurvivalHud.Wire(hud, runHud, run);
 
         SceneObject[] tiles = Tiles();
@@ -128,7 +128,7 @@ public static class SurvivalCScene
         PlayerController player = PlayerTemplate.Build(hud,
             new PlayerSetup { EditorHealth = 100f, StartingGun = 1, StartingLoaded = 30, StartingCarried = 90, VerticalAutomatic = 1f }, start);
         player.GetComponentInChildren<Camera>()!.ClearColor = NightSky;
-        SurvivalHud.WirePlayerButtons(hud, player);
+        SurvivalSceneParts.WireHandButtons(hud, player);
         return player;
     }
 

@@ -38,27 +38,11 @@ public static class ZombieTemplates
         ZombieLook look = ZombieLook.Walkers[((variant % ZombieLook.Walkers.Count) + ZombieLook.Walkers.Count) % ZombieLook.Walkers.Count];
         tuning ??= ZombieKinds.Of("ZombieA");
         var parts = Common(tuning, look, audioSources: 1);
-        ZombieClipSet clips = ZombieClips.Set;
-        var zombie = parts.Root.AddComponent<ZombieAController>(z =>
+        parts.Root.AddComponent<ZombieAController>(z =>
         {
             z.tuning = tuning;
-            z.layerMask = LayerMask.Of(Layers.Default, Layers.Player, Layers.Ground, Layers.Props);
-            z.eye = parts.Body.Eye;
-            z.walkAnims.AddRange(clips.Walks);
-            z.runAnims.AddRange(clips.Runs);
-            z.attackAnims.AddRange(clips.Attacks);
-            z.deathAnims.AddRange(clips.Deaths);
-            z.soundWander = ZombieSoundPools.Moan(variant + 1);
-            z.soundChase = ZombieSoundPools.Chase(variant + 1);
-            z.soundTakeDamage = ZombieSoundPools.Hurt(variant + 1);
-            z.soundDying = ZombieSoundPools.Dying();
-            z.soundRoar = ZombieSoundPools.Roar(variant + 1);
+            DressTypeA(parts, z, variant);
         });
-        parts.Health.damageEvent.AddPersistentListener(zombie.TakeDamage);
-        parts.Health.deathEvent.AddPersistentListener(zombie.ZombieDeath);
-        parts.Events.damageThePlayer.AddPersistentListener(zombie.DamageThePlayer);
-        parts.Events.attackFinished.AddPersistentListener(zombie.AttackFinished);
-        parts.Events.callRoarSFX.AddPersistentListener(zombie.RoarSFX);
         return parts.Root;
     }
 
@@ -105,6 +89,33 @@ public static class ZombieTemplates
         parts.Events.damageThePlayer.AddPersistentListener(boss.DamageThePlayer);
         parts.Events.attackFinished.AddPersistentListener(boss.AttackFinished);
         return parts.Root;
+    }
+
+    /// <summary>
+    /// A walking zombie of type A's sight, clip and voice pools for body <paramref name="variant"/>, and its
+    /// events wired: hits, death, the blow, the end of an attack, the roar. Call it while the zombie is being
+    /// added, before it wakes: waking draws its walk and run from the pools.
+    /// </summary>
+    public static void DressTypeA<TState, TWander>(Parts parts, ZombieTypeA<TState, TWander> z, int variant)
+        where TState : struct, Enum where TWander : struct, Enum
+    {
+        ZombieClipSet clips = ZombieClips.Set;
+        z.layerMask = LayerMask.Of(Layers.Default, Layers.Player, Layers.Ground, Layers.Props);
+        z.eye = parts.Body.Eye;
+        z.walkAnims.AddRange(clips.Walks);
+        z.runAnims.AddRange(clips.Runs);
+        z.attackAnims.AddRange(clips.Attacks);
+        z.deathAnims.AddRange(clips.Deaths);
+        z.soundWander = ZombieSoundPools.Moan(variant + 1);
+        z.soundChase = ZombieSoundPools.Chase(variant + 1);
+        z.soundTakeDamage = ZombieSoundPools.Hurt(variant + 1);
+        z.soundDying = ZombieSoundPools.Dying();
+        z.soundRoar = ZombieSoundPools.Roar(variant + 1);
+        parts.Health.damageEvent.AddPersistentListener(z.TakeDamage);
+        parts.Health.deathEvent.AddPersistentListener(z.ZombieDeath);
+        parts.Events.damageThePlayer.AddPersistentListener(z.DamageThePlayer);
+        parts.Events.attackFinished.AddPersistentListener(z.AttackFinished);
+        parts.Events.callRoarSFX.AddPersistentListener(z.RoarSFX);
     }
 
     /// <summary>What every zombie template shares, for the kind's controller to be added to and wired.</summary>
