@@ -116,7 +116,6 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
     sealed class StripWatch(SurvivalC_Manager mode, Transform player)
     {
         const float L = HighwayLayout.TileLength;
-        readonly HashSet<SceneObject> seen = new();
         SceneObject? front;
 
         public int Swaps { get; private set; }
@@ -134,7 +133,6 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
             {
                 front = last;
                 Swaps++;
-                seen.Add(last);
             }
         }
     }
