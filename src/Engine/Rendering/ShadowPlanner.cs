@@ -66,9 +66,8 @@ static class ShadowPlanner
         Transform carrier = light.Transform.Root;
         foreach (MeshRenderer r in renderers)
         {
-            if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
-            Bounds b = mesh.Bounds.Transformed(world);
-            if (!Small(b) && cone.Intersects(b)) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f));
+            if (r.Transform.Root == carrier || !Casts(r, out Mesh mesh, out Matrix4x4 world, out Bounds b, out Matrix4x4[]? bones)) continue;
+            if (!Small(b) && cone.Intersects(b)) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f, bones));
         }
     }
 
@@ -105,12 +104,10 @@ static class ShadowPlanner
         shadow.LightIndex = index;
         foreach (MeshRenderer r in renderers)
         {
-            if (!Casts(r, out Mesh mesh, out Matrix4x4 world)) continue;
-            Bounds b = mesh.Bounds.Transformed(world);
-            if (Small(b)) continue;
+            if (!Casts(r, out Mesh mesh, out Matrix4x4 world, out Bounds b, out Matrix4x4[]? bones) || Small(b)) continue;
             Vector3 c = Vector3.Transform(b.Center, shadow.WorldToLight);
             float reach = MoonHalfSize + b.Extents.Length();
-            if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f));
+            if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f, bones));
         }
     }
 
@@ -123,14 +120,15 @@ static class ShadowPlanner
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallestCaster;
     }
 
-    static bool Casts(MeshRenderer r, out Mesh mesh, out Matrix4x4 world)
+    static bool Casts(MeshRenderer r, out Mesh mesh, out Matrix4x4 world, out Bounds bounds, out Matrix4x4[]? bones)
     {
         mesh = r.Mesh!;
         world = default;
+        bounds = default;
+        bones = null;
         if (!r.CastShadows || mesh == null || mesh.Vertices.Length == 0) return false;
         Material? m = r.SharedMaterial;
         if (m == null || m.IsBlended || m.Kind == ShaderKind.Unlit) return false;
-        world = r.Transform.LocalToWorldMatrix;
-        return true;
+        return r.Place(out world, out bounds, out bones);
     }
 }
