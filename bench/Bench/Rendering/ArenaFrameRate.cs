@@ -18,7 +18,8 @@ namespace Gravenmoor.Bench.Rendering;
 /// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
 /// a time, which gives each effect's cost. The runs take turns in short blocks over one fight, so a busy
-/// machine slows them alike, and each reports its median; game time advances 1/60 s a frame.
+/// machine slows them alike, and each reports its median and the draws of its last frame (the views and the
+/// shadow maps); game time advances 1/60 s a frame.
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [rounds]
 /// </summary>
 static class ArenaFrameRate
@@ -30,6 +31,7 @@ static class ArenaFrameRate
     public static void Run(int rounds)
     {
         var runs = new List<(string Name, int Level, Without Off, List<double> Times)>();
+        var draws = new Dictionary<string, (int Scene, int Shadow)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new()));
         foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow })
             runs.Add(($"Medium without {off}", Medium, off, new()));
@@ -47,7 +49,7 @@ static class ArenaFrameRate
         for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
 
         for (int round = 0; round < rounds; round++)
-            foreach (var (_, level, off, times) in runs)
+            foreach (var (name, level, off, times) in runs)
             {
                 render.Quality.Level = level;
                 foreach (ParticleEmitter e in snow) e.Enabled = off != Without.Snow;
@@ -57,16 +59,17 @@ static class ArenaFrameRate
                     Frame(world, loop, render, renderer, off);
                     if (i >= Settle) times.Add(clock.Elapsed.TotalMilliseconds - start);
                 }
+                draws[name] = (renderer.DrawCalls, renderer.ShadowDrawCalls);
             }
 
-        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7}");
+        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"draws",6} {"shadow",6}");
         double medium = Median(runs[Medium].Times);
         foreach (var (name, _, off, times) in runs)
         {
             double ms = Median(times);
             times.Sort();
             string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms for {off})";
-            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00}{cost}");
+            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {draws[name].Scene,6} {draws[name].Shadow,6}{cost}");
         }
     }
 
