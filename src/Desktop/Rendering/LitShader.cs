@@ -19,35 +19,23 @@ sealed unsafe class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        uniform int boneCount;
-        uniform mat4 bones[16];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            // A skinned mesh's vertex moves with its bone (rigid, so the normal turns with the same matrix).
-            vec4 position = vec4(vertexPosition, 1.0);
-            vec3 normal = vertexNormal;
-            if (boneCount > 0)
-            {
-                mat4 bone = bones[int(vertexTexCoord2.x + 0.5)];
-                position = bone * position;
-                normal = mat3(bone) * normal;
-            }
-            fragPosition = vec3(matModel * position);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             // Our v runs up the image, the uploaded rows run down it.
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
-            gl_Position = mvp * position;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -196,7 +184,6 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    readonly BonePalette bones;
     readonly int locTint, locEmission, locCutoff, locShading, locSpecular, locUv;
     readonly int locScatter, locScatterLight;
     readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locShadowLights, locShadowDepths;
@@ -221,11 +208,7 @@ sealed unsafe class LitShader : IDisposable
         locScatter = Loc("scatter"); locScatterLight = Loc("scatterLight");
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
         locMoonMatrix = Loc("moonShadowMatrix"); locShadowLights = Loc("shadowLights"); locShadowDepths = Loc("shadowDepths");
-        bones = new BonePalette(Shader);
     }
-
-    /// <summary>The bones of the next mesh drawn (null for an unskinned one).</summary>
-    public void SetBones(Matrix4x4[]? palette) => bones.Set(palette);
 
     public Shader Shader { get; }
 

@@ -122,7 +122,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         LitShader shader = item.Material.Kind == ShaderKind.Cutout ? cutoutShader : solidShader;
         material.Shader = shader.Shader;
         shader.SetMaterial(item.Material);
-        shader.SetBones(item.Bones);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(item.Material.MainTexture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Raylib.DrawMesh(gpu.Mesh(item.Mesh), material, RaylibConvert.ToRaylib(item.World));

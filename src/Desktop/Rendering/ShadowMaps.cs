@@ -16,16 +16,8 @@ sealed unsafe class ShadowMaps : IDisposable
     const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        uniform int boneCount;
-        uniform mat4 bones[16];
-        void main()
-        {
-            vec4 position = vec4(vertexPosition, 1.0);
-            if (boneCount > 0) position = bones[int(vertexTexCoord2.x + 0.5)] * position;
-            gl_Position = mvp * position;
-        }
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
     const string DepthFragment = """
@@ -36,7 +28,6 @@ sealed unsafe class ShadowMaps : IDisposable
 
     readonly Map spot = new(), moon = new();
     readonly Shader depthShader;
-    readonly BonePalette bones;
     Raylib_cs.Material material;
 
     public ShadowMaps()
@@ -45,7 +36,6 @@ sealed unsafe class ShadowMaps : IDisposable
         if (!Raylib.IsShaderValid(depthShader)) throw new InvalidOperationException("The shadow shader did not compile");
         material = Raylib.LoadMaterialDefault();
         material.Shader = depthShader;
-        bones = new BonePalette(depthShader);
     }
 
     /// <summary>The flashlight's map when drawn this frame (else null).</summary>
@@ -89,7 +79,6 @@ sealed unsafe class ShadowMaps : IDisposable
         Rlgl.SetCullFace(0);
         foreach (RenderItem item in view.Casters)
         {
-            bones.Set(item.Bones);
             Raylib.DrawMesh(gpu.Mesh(item.Mesh), material, RaylibConvert.ToRaylib(item.World));
             DrawCalls++;
         }

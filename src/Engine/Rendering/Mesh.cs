@@ -23,15 +23,6 @@ public sealed class Mesh
     /// <summary>Three indices per triangle.</summary>
     public int[] Indices { get; private set; } = [];
 
-    /// <summary>
-    /// For a rigid-skinned mesh, the bone that moves each vertex (see <see cref="MeshRenderer.Bones"/>); each
-    /// vertex is then in its bone's space. Null for an ordinary mesh.
-    /// </summary>
-    public byte[]? Bones { get; private set; }
-
-    /// <summary>Each bone's vertices' bounds in the bone's space (empty for an ordinary mesh).</summary>
-    public Bounds[] BoneBounds { get; private set; } = [];
-
     public int Version { get; private set; }
     public Bounds Bounds { get; private set; }
     public int TriangleCount => Indices.Length / 3;
@@ -51,25 +42,6 @@ public sealed class Mesh
         Uvs = uvs;
         Indices = indices;
         Colors = colors;
-        Bones = null;
-        BoneBounds = [];
-        MarkChanged();
-    }
-
-    /// <summary>Gives each vertex the bone that moves it; bone numbers run from 0 to <paramref name="boneCount"/> - 1.</summary>
-    public void SetBones(byte[] bones, int boneCount)
-    {
-        if (bones.Length != Vertices.Length)
-            throw new ArgumentException($"Mesh '{Name}': bones need one entry per vertex ({Vertices.Length})");
-        var bounds = new Bounds?[boneCount];
-        for (int i = 0; i < bones.Length; i++)
-        {
-            int b = bones[i];
-            if (b >= boneCount) throw new ArgumentException($"Mesh '{Name}': bone {b} is outside 0..{boneCount - 1}");
-            bounds[b] = bounds[b] is { } have ? have.Encapsulate(Vertices[i]) : new Bounds(Vertices[i], Vertices[i]);
-        }
-        Bones = bones;
-        BoneBounds = bounds.Select(b => b ?? default).ToArray();
         MarkChanged();
     }
 
@@ -102,24 +74,6 @@ public sealed class Mesh
             normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         Normals = normals;
         MarkChanged();
-    }
-
-    /// <summary>
-    /// One rigid-skinned mesh from several, each left in its own space and moved by bone <c>i</c> for part <c>i</c>:
-    /// a body whose limbs turn on their own pivots, drawn at once.
-    /// </summary>
-    public static Mesh CombineRigid(string name, IReadOnlyList<Mesh> parts)
-    {
-        Mesh mesh = Combine(name, parts.Select(p => (p, Matrix4x4.Identity)));
-        var bones = new byte[mesh.Vertices.Length];
-        int at = 0;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            Array.Fill(bones, (byte)i, at, parts[i].Vertices.Length);
-            at += parts[i].Vertices.Length;
-        }
-        mesh.SetBones(bones, parts.Count);
-        return mesh;
     }
 
     /// <summary>

@@ -1,11 +1,9 @@
-using System.Numerics;
 using Gravenmoor.Engine.Core;
 
 namespace Gravenmoor.Engine.Rendering;
 
 /// <summary>
-/// Draws a mesh with a material at its object's transform, or, with <see cref="Bones"/>, a rigid-skinned mesh
-/// whose every vertex follows its bone: a posed body of many limbs in one draw. Its <see cref="IsVisible"/> follows the main
+/// Draws a mesh with a material at its object's transform. Its <see cref="IsVisible"/> follows the main
 /// camera's view; changes are reported to <see cref="IBecameVisibleListener"/> behaviours on the same object.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
@@ -13,36 +11,25 @@ public sealed class MeshRenderer : Behaviour
     Material? shared;
     bool ownsMaterial;
 
-    /// <summary>The most bones one skinned mesh may have (what the host's shaders hold).</summary>
-    public const int MaxBones = 16;
-
-    Transform[]? bones;
-    Matrix4x4[] palette = [];
-
     public Mesh? Mesh { get; set; }
 
     /// <summary>
-    /// The transforms that move the vertices of a skinned mesh (<see cref="Mesh.Bones"/> number them). A bone
-    /// switched off or destroyed takes its vertices with it (a burst head goes with its jaw). Null draws the
-    /// mesh at this object's transform.
+    /// A coarser mesh of the same shape drawn, and cast into the shadow maps, beyond <see cref="LodDistance"/>
+    /// from the camera: where its detail is under a pixel, its vertices are only cost.
     /// </summary>
-    public Transform[]? Bones
-    {
-        get => bones;
-        set
-        {
-            if (value != null && value.Length > MaxBones)
-                throw new ArgumentException($"{SceneObject.Name}: {value.Length} bones, at most {MaxBones}");
-            bones = value;
-            palette = value == null ? [] : new Matrix4x4[value.Length];
-        }
-    }
+    public Mesh? LodMesh { get; set; }
 
-    /// <summary>
-    /// Beyond this distance from the camera the renderer is not drawn: parts smaller than a pixel there, which
-    /// would only flicker.
-    /// </summary>
+    public float LodDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Beyond this distance from the camera the renderer is not drawn (parts that would be under a pixel).</summary>
     public float MaxDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw at <paramref name="distanceSquared"/> from the camera; null beyond <see cref="MaxDistance"/>.</summary>
+    internal Mesh? MeshAt(float distanceSquared)
+    {
+        if (distanceSquared > MaxDistance * MaxDistance) return null;
+        return LodMesh != null && distanceSquared > LodDistance * LodDistance ? LodMesh : Mesh;
+    }
 
     /// <summary>The material as assigned; changes to it reach every renderer that shares it.</summary>
     public Material? SharedMaterial
@@ -72,52 +59,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Inside the main camera's view as of the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
-    /// <summary>The mesh's bounds in world space (as posed, for a skinned mesh).</summary>
-    public Bounds WorldBounds
-    {
-        get
-        {
-            if (Mesh == null) return new Bounds(Transform.Position, Transform.Position);
-            Place(out _, out Bounds b, out _);
-            return b;
-        }
-    }
-
-    /// <summary>
-    /// Where to draw: the world matrix and bounds, and for a skinned mesh each bone's world matrix (the mesh is
-    /// then drawn at the identity). False when nothing of it is left to draw.
-    /// </summary>
-    internal bool Place(out Matrix4x4 world, out Bounds worldBounds, out Matrix4x4[]? bonePalette)
-    {
-        Mesh mesh = Mesh!;
-        if (bones == null)
-        {
-            world = Transform.LocalToWorldMatrix;
-            worldBounds = mesh.Bounds.Transformed(world);
-            bonePalette = null;
-            return true;
-        }
-        world = Matrix4x4.Identity;
-        bonePalette = palette;
-        Bounds[] local = mesh.BoneBounds;
-        bool any = false;
-        worldBounds = default;
-        for (int i = 0; i < bones.Length; i++)
-        {
-            Transform bone = bones[i];
-            if (i >= local.Length || bone.IsDestroyed || bone.SceneObject.IsDestroyed || !bone.SceneObject.ActiveInHierarchy)
-            {
-                // Every vertex of a lost bone at one point: no triangle of it reaches a pixel.
-                palette[i] = default;
-                continue;
-            }
-            palette[i] = bone.LocalToWorldMatrix;
-            Bounds b = local[i].Transformed(palette[i]);
-            worldBounds = any ? worldBounds.Encapsulate(b) : b;
-            any = true;
-        }
-        return any;
-    }
+    /// <summary>The mesh's bounds in world space.</summary>
+    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 
     protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);
     protected override void OnDisable() => RenderSystem.Of(SceneObject.World).Unregister(this);

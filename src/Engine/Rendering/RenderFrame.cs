@@ -2,11 +2,8 @@ using System.Numerics;
 
 namespace Gravenmoor.Engine.Rendering;
 
-/// <summary>
-/// One mesh to draw with one material at a world matrix (row-vector convention). A skinned mesh carries its
-/// bones' world matrices, indexed by <see cref="Mesh.Bones"/>, and is drawn at the identity.
-/// </summary>
-public readonly record struct RenderItem(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared, Matrix4x4[]? Bones = null);
+/// <summary>One mesh to draw with one material at a world matrix (row-vector convention).</summary>
+public readonly record struct RenderItem(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared);
 
 /// <summary>
 /// A light as the shader takes it: colour already multiplied by intensity; <see cref="Direction"/> is where

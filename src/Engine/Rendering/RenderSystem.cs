@@ -167,12 +167,14 @@ public sealed class RenderSystem : WorldSystem
         {
             Mesh? mesh = r.Mesh;
             if (mesh == null || mesh.Vertices.Length == 0) continue;
-            if (!r.Place(out Matrix4x4 world, out Bounds b, out Matrix4x4[]? bones) || !frustum.Intersects(b)) continue;
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            Bounds b = mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(b)) continue;
             float distanceSquared = Vector3.DistanceSquared(eye, b.Center);
-            if (distanceSquared > r.MaxDistance * r.MaxDistance) continue;
+            if (r.MeshAt(distanceSquared) is not { } drawn) continue;
             if (isMain) visibleNow.Add(r);
             Material m = r.SharedMaterial ?? FallbackMaterial;
-            var item = new RenderItem(mesh, m, world, distanceSquared, bones);
+            var item = new RenderItem(drawn, m, world, distanceSquared);
             (m.IsBlended ? view.Blended : view.Opaque).Add(item);
         }
         view.Opaque.Sort(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));

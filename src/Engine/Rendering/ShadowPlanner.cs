@@ -66,8 +66,9 @@ static class ShadowPlanner
         Transform carrier = light.Transform.Root;
         foreach (MeshRenderer r in renderers)
         {
-            if (r.Transform.Root == carrier || !Casts(r, out Mesh mesh, out Matrix4x4 world, out Bounds b, out Matrix4x4[]? bones)) continue;
-            if (!Small(b) && cone.Intersects(b)) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f, bones));
+            if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
+            Bounds b = mesh.Bounds.Transformed(world);
+            if (!Small(b) && cone.Intersects(b) && Caster(r, main, b) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
         }
     }
 
@@ -104,12 +105,18 @@ static class ShadowPlanner
         shadow.LightIndex = index;
         foreach (MeshRenderer r in renderers)
         {
-            if (!Casts(r, out Mesh mesh, out Matrix4x4 world, out Bounds b, out Matrix4x4[]? bones) || Small(b)) continue;
+            if (!Casts(r, out Mesh mesh, out Matrix4x4 world)) continue;
+            Bounds b = mesh.Bounds.Transformed(world);
+            if (Small(b)) continue;
             Vector3 c = Vector3.Transform(b.Center, shadow.WorldToLight);
             float reach = MoonHalfSize + b.Extents.Length();
-            if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f, bones));
+            if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach && Caster(r, main, b) is { } caster)
+                shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
         }
     }
+
+    // The same detail as the main view draws, so a shadow never shows what its caster lacks.
+    static Mesh? Caster(MeshRenderer r, RenderView main, in Bounds b) => r.MeshAt(Vector3.DistanceSquared(main.Position, b.Center));
 
     /// <summary>Eyes, teeth and buttons: a shadow under 8 cm is not worth its draw.</summary>
     const float SmallestCaster = 0.08f;
@@ -120,15 +127,14 @@ static class ShadowPlanner
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallestCaster;
     }
 
-    static bool Casts(MeshRenderer r, out Mesh mesh, out Matrix4x4 world, out Bounds bounds, out Matrix4x4[]? bones)
+    static bool Casts(MeshRenderer r, out Mesh mesh, out Matrix4x4 world)
     {
         mesh = r.Mesh!;
         world = default;
-        bounds = default;
-        bones = null;
         if (!r.CastShadows || mesh == null || mesh.Vertices.Length == 0) return false;
         Material? m = r.SharedMaterial;
         if (m == null || m.IsBlended || m.Kind == ShaderKind.Unlit) return false;
-        return r.Place(out world, out bounds, out bones);
+        world = r.Transform.LocalToWorldMatrix;
+        return true;
     }
 }

@@ -15,18 +15,33 @@ public sealed class BodyMeshBuilder
     public static readonly Mesh Block = MeshPrimitives.Cube();
     public static readonly Mesh Rod = MeshPrimitives.Capsule(0.5f, 2f, 8, 3);
 
+    // The far body's units: the same shapes in fewer facets, which a zombie over a dozen metres away never shows.
+    static readonly Mesh CoarseBall = MeshPrimitives.Sphere(0.5f, 7, 5);
+    static readonly Mesh CoarseSmallBall = MeshPrimitives.Sphere(0.5f, 5, 3);
+    static readonly Mesh CoarseRod = MeshPrimitives.Capsule(0.5f, 2f, 5, 2);
+
+    /// <summary>In the coarse body, pieces smaller than this (teeth, nails, fingers) are left out.</summary>
+    public const float SmallestCoarsePiece = 0.02f;
+
     readonly MeshBuilder builder = new();
+    readonly bool coarse;
+
+    /// <param name="coarse">Build the far body: coarser units, no pieces under <see cref="SmallestCoarsePiece"/>.</param>
+    public BodyMeshBuilder(bool coarse = false) => this.coarse = coarse;
 
     /// <summary>Adds <paramref name="unit"/> scaled by <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at <paramref name="center"/>.</summary>
-    public BodyMeshBuilder Add(Mesh unit, Vector3 center, Vector3 size, Color color, Vector3 euler = default) =>
-        AddMatrix(unit, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(center), color);
+    public BodyMeshBuilder Add(Mesh unit, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
+    {
+        if (coarse && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallestCoarsePiece) return this;
+        return AddMatrix(unit, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(center), color);
+    }
 
     /// <summary>A rod (capsule) from <paramref name="from"/> to <paramref name="to"/> of the given thickness.</summary>
     public BodyMeshBuilder Limb(Vector3 from, Vector3 to, float thickness, Color color, float depthScale = 1f)
     {
         Vector3 axis = to - from;
         float length = axis.Length();
-        if (length < 1e-5f) return this;
+        if (length < 1e-5f || (coarse && thickness < SmallestCoarsePiece)) return this;
         Vector3 dir = axis / length;
         // The capsule runs along Y; turn Y onto the limb's direction.
         Quaternion turn = FromTo(Vector3.UnitY, dir);
@@ -37,6 +52,7 @@ public sealed class BodyMeshBuilder
 
     BodyMeshBuilder AddMatrix(Mesh unit, Matrix4x4 m, Color color)
     {
+        if (coarse) unit = unit == Ball ? CoarseBall : unit == SmallBall ? CoarseSmallBall : unit == Rod ? CoarseRod : unit;
         Matrix4x4.Invert(m, out Matrix4x4 inverse);
         Matrix4x4 normals = Matrix4x4.Transpose(inverse);
         int first = builder.VertexCount;

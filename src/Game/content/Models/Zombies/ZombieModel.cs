@@ -9,26 +9,20 @@ namespace Gravenmoor.Game.Content.Models.Zombies;
 public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject HeadMesh, SceneObject Eye);
 
 /// <summary>
-/// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn) and one skinned mesh of
-/// all its limbs from <see cref="ZombieParts"/>, each limb moved by its pivot, so a whole zombie is one draw
-/// of its body and one of its eyes (and its glow). The meshes and materials of a look are made once and
-/// shared by every zombie wearing it.
+/// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn), each carrying one
+/// mesh of its limb from <see cref="ZombieParts"/>, and past <see cref="FarBodyDistance"/> the coarse one
+/// (fewer facets, no teeth or fingers: vertices are what a horde costs on a software rasteriser). The meshes
+/// and materials of a look are made once and shared by every zombie wearing it.
 /// </summary>
 public static class ZombieModel
 {
+    /// <summary>Beyond this a zombie's limbs draw and cast shadows from the coarse body.</summary>
+    public const float FarBodyDistance = 12f;
+
     /// <summary>Beyond this the eyes' glint is under a pixel and would only flicker.</summary>
     public const float EyesDrawDistance = 25f;
 
-    sealed class Kit(ZombieParts parts, Material body, Material eyes, Material? glow)
-    {
-        public ZombieParts Parts { get; } = parts;
-        public Material Body { get; } = body;
-        public Material Eyes { get; } = eyes;
-        public Material? Glow { get; } = glow;
-
-        /// <summary>The limbs in one mesh, in the order <see cref="Build"/> lists their pivots.</summary>
-        public Mesh? Skin { get; set; }
-    }
+    sealed record Kit(ZombieParts Parts, ZombieParts Far, Material Body, Material Eyes, Material? Glow);
 
     static readonly Dictionary<string, Kit> kits = new();
     static readonly object gate = new();
@@ -43,7 +37,7 @@ public static class ZombieModel
             Material? glow = look.Bloated
                 ? new Material(ShaderKind.Lit, look.Name + " Glow") { Color = new Color(1f, 0.55f, 0.1f), Emission = new Color(0.8f, 0.42f, 0.08f) }
                 : null;
-            kit = new Kit(new ZombieParts(look), body, eyes, glow);
+            kit = new Kit(new ZombieParts(look), new ZombieParts(look, coarse: true), body, eyes, glow);
             kits.Add(look.Name, kit);
             return kit;
         }
@@ -52,24 +46,23 @@ public static class ZombieModel
     public static ZombieBody Build(Transform parent, ZombieLook look)
     {
         Kit kit = KitOf(look);
-        ZombieParts p = kit.Parts;
+        ZombieParts p = kit.Parts, far = kit.Far;
         var model = new SceneObject("Model", parent);
         model.Transform.LocalScale = new Vector3(look.Height);
-        var limbs = new List<(Transform Bone, Mesh Mesh)>();
 
         SceneObject hips = Pivot("Hips", model.Transform, new Vector3(0f, ZombieRig.HipHeight, 0f));
-        limbs.Add((hips.Transform, p.Hips));
+        Shape(hips, p.Hips, kit.Body, far.Hips);
         SceneObject torso = Pivot("Torso", hips.Transform, new Vector3(0f, 0.08f, 0f), new Vector3(look.Hunch, 0f, 0f));
-        limbs.Add((torso.Transform, p.Torso));
+        Shape(torso, p.Torso, kit.Body, far.Torso);
         if (p.Glow != null && kit.Glow != null) Shape(torso, p.Glow, kit.Glow);
 
         SceneObject head = Pivot("Head", torso.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(-look.Hunch * 0.6f, 0f, 8f));
         SceneObject headMesh = new("HeadMesh", head.Transform);
-        limbs.Add((headMesh.Transform, p.Head));
+        Shape(headMesh, p.Head, kit.Body, far.Head);
         Shape(headMesh, p.Eyes, kit.Eyes).MaxDistance = EyesDrawDistance;
         // The jaw hangs a little open at rest; the clips open it wider on moans and blows.
         SceneObject jaw = Pivot("Jaw", headMesh.Transform, new Vector3(0f, 0.075f, 0.02f), new Vector3(ZombieRig.JawRest, 0f, 0f));
-        limbs.Add((jaw.Transform, p.Jaw));
+        Shape(jaw, p.Jaw, kit.Body, far.Jaw);
         var eye = new SceneObject("Eye", head.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, 0.16f, 0.1f);
 
@@ -78,21 +71,14 @@ public static class ZombieModel
             float side = i == 0 ? -1f : 1f;
             string s = side < 0 ? "L" : "R";
             SceneObject arm = Pivot("Arm" + s, torso.Transform, new Vector3(side * 0.26f * look.Width, 0.5f, 0f), new Vector3(-75f, 0f, side * -6f));
-            limbs.Add((arm.Transform, p.Arms[i]));
+            Shape(arm, p.Arms[i], kit.Body, far.Arms[i]);
             SceneObject forearm = Pivot("Forearm" + s, arm.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f));
-            limbs.Add((forearm.Transform, p.Forearms[i]));
+            Shape(forearm, p.Forearms[i], kit.Body, far.Forearms[i]);
             SceneObject leg = Pivot("Leg" + s, hips.Transform, new Vector3(side * 0.1f * look.Width, -0.05f, 0f));
-            limbs.Add((leg.Transform, p.Legs[i]));
+            Shape(leg, p.Legs[i], kit.Body, far.Legs[i]);
             SceneObject shin = Pivot("Shin" + s, leg.Transform, new Vector3(0f, -0.45f, 0f));
-            limbs.Add((shin.Transform, p.Shins[i]));
+            Shape(shin, p.Shins[i], kit.Body, far.Shins[i]);
         }
-
-        Mesh skin;
-        lock (gate) skin = kit.Skin ??= Mesh.CombineRigid(look.Name + " Body", limbs.Select(l => l.Mesh).ToList());
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = skin;
-        renderer.SharedMaterial = kit.Body;
-        renderer.Bones = limbs.Select(l => l.Bone).ToArray();
         return new ZombieBody(model, head, headMesh, eye);
     }
 
@@ -104,12 +90,17 @@ public static class ZombieModel
         return pivot;
     }
 
-    static MeshRenderer Shape(SceneObject pivot, Mesh mesh, Material material)
+    static MeshRenderer Shape(SceneObject pivot, Mesh mesh, Material material, Mesh? farMesh = null)
     {
         var part = new SceneObject("Mesh", pivot.Transform);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        if (farMesh != null)
+        {
+            renderer.LodMesh = farMesh;
+            renderer.LodDistance = FarBodyDistance;
+        }
         return renderer;
     }
 }

@@ -32,11 +32,15 @@ public sealed class ZombieParts
     public Mesh[] Shins { get; } = new Mesh[2];
 
     readonly ZombieLook look;
+    readonly bool coarse;
     readonly Color skin, skinDark, cloth, trousers;
 
-    public ZombieParts(ZombieLook look)
+    /// <param name="look">The body to build.</param>
+    /// <param name="coarse">The far body: the same limbs in fewer facets, without teeth, nails and fingers.</param>
+    public ZombieParts(ZombieLook look, bool coarse = false)
     {
         this.look = look;
+        this.coarse = coarse;
         // The looks' colours are for daylight; under a torch at night they read a shade darker.
         skin = look.Skin * 0.85f;
         skinDark = skin * 0.72f;
@@ -62,7 +66,7 @@ public sealed class ZombieParts
 
     Mesh BuildHips()
     {
-        var b = new B();
+        var b = new B(coarse);
         Color over = look.Cut == ZombieCut.Gown ? cloth : trousers;
         b.Add(B.Ball, Vector3.Zero, new Vector3(0.36f * W, 0.22f, 0.24f), over);
         if (look.Cut != ZombieCut.Gown) b.Add(B.Block, new Vector3(0f, 0.08f, 0f), new Vector3(0.37f * W, 0.04f, 0.245f), new Color(0.09f, 0.08f, 0.07f));
@@ -71,7 +75,7 @@ public sealed class ZombieParts
 
     Mesh BuildTorso()
     {
-        var b = new B();
+        var b = new B(coarse);
         ZombieCut cut = look.Cut;
         bool bareChest = cut is ZombieCut.OpenCoat;
         bool bareShoulders = cut is ZombieCut.Vest or ZombieCut.Gown;
@@ -164,7 +168,7 @@ public sealed class ZombieParts
 
     Mesh BuildHead()
     {
-        var b = new B();
+        var b = new B(coarse);
         b.Limb(new Vector3(0f, -0.04f, -0.01f), new Vector3(0f, 0.07f, 0f), 0.085f, skinDark);
         // The cranium, then the ridges that sink the eyes into their sockets.
         b.Add(B.Ball, new Vector3(0f, 0.17f, -0.005f), new Vector3(0.2f, 0.21f, 0.23f), skin);
@@ -199,7 +203,7 @@ public sealed class ZombieParts
 
     Mesh BuildJaw()
     {
-        var b = new B();
+        var b = new B(coarse);
         b.Add(B.Ball, new Vector3(0f, -0.028f, 0.045f), new Vector3(0.11f, 0.05f, 0.1f), skin);
         b.Add(B.Ball, new Vector3(0f, -0.035f, 0.082f), new Vector3(0.06f, 0.045f, 0.045f), skinDark);
         b.Add(B.Block, new Vector3(0f, -0.012f, 0.05f), new Vector3(0.07f, 0.01f, 0.05f), WetDark);
@@ -213,7 +217,7 @@ public sealed class ZombieParts
     // The glint deep in each socket: small, lit from inside, so it shows in the dark and little else does.
     Mesh BuildEyes()
     {
-        var b = new B();
+        var b = new B(coarse);
         foreach (float s in new[] { -1f, 1f })
             b.Add(B.SmallBall, new Vector3(s * 0.042f, 0.142f, 0.113f), new Vector3(0.016f, 0.013f, 0.01f), Color.White);
         return b.Build(look.Name + " Eyes");
@@ -221,7 +225,7 @@ public sealed class ZombieParts
 
     Mesh BuildPustules()
     {
-        var b = new B();
+        var b = new B(coarse);
         foreach (var (p, r) in new[] { (new Vector3(0.12f, 0.3f, 0.32f), 0.07f), (new Vector3(-0.1f, 0.16f, 0.32f), 0.055f), (new Vector3(0.02f, 0.08f, 0.3f), 0.045f), (new Vector3(-0.16f, 0.32f, 0.24f), 0.04f) })
             b.Add(B.SmallBall, p, new Vector3(r), Color.White);
         return b.Build(look.Name + " Pustules");
@@ -229,7 +233,7 @@ public sealed class ZombieParts
 
     Mesh BuildArm(float side)
     {
-        var b = new B();
+        var b = new B(coarse);
         switch (look.Cut)
         {
             case ZombieCut.OpenCoat:
@@ -256,7 +260,7 @@ public sealed class ZombieParts
 
     Mesh BuildForearm(float side)
     {
-        var b = new B();
+        var b = new B(coarse);
         bool sleeve = look.Cut == ZombieCut.OpenCoat;
         if (sleeve)
         {
@@ -291,7 +295,7 @@ public sealed class ZombieParts
 
     Mesh BuildLeg(float side)
     {
-        var b = new B();
+        var b = new B(coarse);
         Color thigh = look.Cut == ZombieCut.Gown ? skin : trousers;
         b.Limb(new Vector3(0f, 0.02f, 0f), new Vector3(0f, -0.44f, 0f), look.Cut == ZombieCut.Gown ? 0.105f : 0.14f, thigh);
         if (side > 0) b.Add(B.Ball, new Vector3(0.04f, -0.22f, 0.06f), new Vector3(0.06f, 0.1f, 0.03f), Wound * 0.75f);
@@ -301,7 +305,7 @@ public sealed class ZombieParts
 
     Mesh BuildShin(float side)
     {
-        var b = new B();
+        var b = new B(coarse);
         // One leg torn open below the knee on some cuts: the bare shin shows.
         bool bare = look.Cut == ZombieCut.Gown || (look.Cut == ZombieCut.Overalls && side < 0) || (look.Cut == ZombieCut.TornShirt && side > 0);
         if (bare)
