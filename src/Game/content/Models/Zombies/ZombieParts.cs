@@ -277,6 +277,12 @@ public sealed class ZombieParts
     void Hand(B b, float side)
     {
         b.Add(B.Block, new Vector3(0f, -0.305f, 0.005f), new Vector3(0.066f, 0.075f, 0.028f), skin);
+        if (coarse)
+        {
+            // Far off the curled fingers read as one hooked block of the same reach.
+            b.Add(B.Block, new Vector3(0f, -0.362f, 0.022f), new Vector3(0.064f, 0.05f, 0.03f), skin, new Vector3(-30f, 0f, 0f));
+            return;
+        }
         float[] lengths = { 0.9f, 1f, 0.95f, 0.75f };
         for (int i = 0; i < 4; i++)
         {
