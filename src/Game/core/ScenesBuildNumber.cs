@@ -7,6 +7,7 @@ public static class ScenesBuildNumber
     public const int boot_Num = 0;
     public const int firstStoryLevel_Num = 1;
     public const int level2_Num = 2;
+    public const int level3_Num = 3;
     public const int level1_2_Num = 6;
     public const int mainMenu_Num = 7;
     public const int developersMenu_Num = 8;

@@ -18,7 +18,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
             world.Settings.SetFloat(GeneralManager.CurHealthInLevelKey + 2, 60f);
             world.Settings.SetInt(WeaponsHolder.MagazineKeyPrefix + "M9", 12);
             world.Settings.SetInt(WeaponsHolder.ReserveKeyPrefix + "M9", 24);
-            world.Scenes.Register(3, "Level3", _ => new SceneObject("Level 3 Stand-in"));
+            if (!world.Scenes.HasScene(3)) world.Scenes.Register(3, "Level3", _ => new SceneObject("Level 3 Stand-in"));
         });
         PlayerController player = run.Player;
         WeaponsHolder holder = player.GetComponent<WeaponsHolder>()!;
