@@ -57,7 +57,10 @@ public sealed class WalkthroughBot : Behaviour
     int pathCorner;
     float stepTime, repathTimer;
     bool fireHeld, usePulse;
-    ZombieAController? target;
+    Foe? target;
+
+    /// <summary>Whatever kind of zombie it is: what the bot needs to see, judge and shoot it.</summary>
+    sealed record Foe(Behaviour Zombie, HealthManager? Health, SceneObject? Eye, Func<bool> Aware);
 
     BotStep? Current => stepIndex < route.Count ? route[stepIndex] : null;
 
@@ -119,12 +122,13 @@ public sealed class WalkthroughBot : Behaviour
         path.Clear();
     }
 
+    // Every button a step may press, so each press is one press.
+    static readonly PadButton[] Pressed = [PadButton.RightBumper, PadButton.B, PadButton.X, PadButton.A,
+                                           PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight];
+
     static void ReleaseAll(InputState input)
     {
-        input.SetPadButton(PadButton.RightBumper, false);
-        input.SetPadButton(PadButton.B, false);
-        input.SetPadButton(PadButton.X, false);
-        input.SetPadButton(PadButton.A, false);
+        foreach (PadButton button in Pressed) input.SetPadButton(button, false);
     }
 
     Transform Eye => player!.Transform.Find(PlayerRig.Camera)!;
@@ -155,7 +159,7 @@ public sealed class WalkthroughBot : Behaviour
         WeaponsHolder? holder = player!.GetComponent<WeaponsHolder>();
         GunController? gun = holder?.selectedGunManager;
         if (gun == null || !gun.Exists() || holder!.selectedWeapon < 0) return false;
-        if (!target.Exists() || !Threat(target!)) target = NearestThreat();
+        if (target == null || !target.Zombie.Exists() || !Threat(target)) target = NearestThreat();
         if (target == null) { fireHeld = false; return false; }
 
         if (gun.bulletsInLoadedMagz <= 0)
@@ -163,7 +167,7 @@ public sealed class WalkthroughBot : Behaviour
             if (gun.currentAmmoCarried > 0) input.SetPadButton(PadButton.X, true);
             return gun.currentAmmoCarried > 0;
         }
-        Vector3 head = target.eye.Exists() ? target.eye!.Transform.Position : target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        Vector3 head = target.Eye.Exists() ? target.Eye!.Transform.Position : target.Zombie.Transform.Position + new Vector3(0f, 1.6f, 0f);
         float error = Aim(input, head - new Vector3(0f, 0.05f, 0f));
         // A press per shot: the pistol fires once per press, the rifle keeps firing while held.
         bool fire = error < AimTolerance && (!fireHeld || gun.Name == "AK-47");
@@ -172,25 +176,32 @@ public sealed class WalkthroughBot : Behaviour
         return true;
     }
 
-    bool Threat(ZombieAController z)
+    bool Threat(Foe foe)
     {
-        if (z.healthManager == null || !z.healthManager.isAlive || !z.SceneObject.ActiveInHierarchy) return false;
+        Behaviour z = foe.Zombie;
+        if (foe.Health == null || !foe.Health.isAlive || !z.SceneObject.ActiveInHierarchy) return false;
         Vector3 eye = Eye.Position, chest = z.Transform.Position + new Vector3(0f, 1.3f, 0f);
         float d = Vector3.Distance(eye, chest);
-        if (d > EngageDistance || !(z.isAware || d < 6f)) return false;
+        if (d > EngageDistance || !(foe.Aware() || d < 6f)) return false;
         // Only what the bot could see: a zombie behind a wall is not a target.
         return !Physics.Linecast(eye, chest, out RaycastHit hit, PlayerTemplate.ShotMask) || hit.Transform.IsChildOf(z.Transform);
     }
 
-    ZombieAController? NearestThreat()
+    // The walkers, the swollen ones that burst (shot on sight, before they come close) and the boss.
+    static IEnumerable<Foe> Foes() =>
+        SceneObject.FindObjectsOfType<ZombieAController>().Select(z => new Foe(z, z.healthManager, z.eye, () => z.isAware))
+            .Concat(SceneObject.FindObjectsOfType<ZombieBController>().Select(z => new Foe(z, z.healthManager, z.eye, () => true)))
+            .Concat(SceneObject.FindObjectsOfType<Boss1Controller>().Select(z => new Foe(z, z.healthManager, z.eye, () => z.isAware)));
+
+    Foe? NearestThreat()
     {
-        ZombieAController? best = null;
+        Foe? best = null;
         float bestD = float.MaxValue;
-        foreach (ZombieAController z in SceneObject.FindObjectsOfType<ZombieAController>())
+        foreach (Foe foe in Foes())
         {
-            if (!Threat(z)) continue;
-            float d = Vector3.DistanceSquared(z.Transform.Position, player!.Transform.Position);
-            if (d < bestD) { bestD = d; best = z; }
+            if (!Threat(foe)) continue;
+            float d = Vector3.DistanceSquared(foe.Zombie.Transform.Position, player!.Transform.Position);
+            if (d < bestD) { bestD = d; best = foe; }
         }
         return best;
     }
