@@ -5,6 +5,7 @@ using Gravenmoor.Game.Scenes.Level1;
 using Gravenmoor.Game.Scenes.Level1_2;
 using Gravenmoor.Game.Scenes.Level2;
 using Gravenmoor.Game.Scenes.Level3;
+using Gravenmoor.Game.Scenes.Level4;
 using Gravenmoor.Game.Scenes.MainMenu;
 using Gravenmoor.Game.Scenes.OpeningCinematic;
 using Gravenmoor.Game.Scenes.Showcase.Arena;
@@ -30,6 +31,7 @@ public static class SceneTable
         new(ScenesBuildNumber.firstStoryLevel_Num, Level1Scene.Name, Level1Scene.Build),
         new(ScenesBuildNumber.level2_Num, Level2Scene.Name, Level2Scene.Build),
         new(ScenesBuildNumber.level3_Num, Level3Scene.Name, Level3Scene.Build),
+        new(ScenesBuildNumber.level4_Num, Level4Scene.Name, Level4Scene.Build),
         new(ScenesBuildNumber.level1_2_Num, Level1_2Scene.Name, Level1_2Scene.Build),
         new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
         new(ScenesBuildNumber.cinematicVideo_Num, OpeningCinematicScene.Name, OpeningCinematicScene.Build),

@@ -13,4 +13,15 @@ public static class StoryHints
     public const string WardLocked = "قفل برقی بخش سه. بدون برق باز نمی‌شود.";
     public const string WardPowered = "برق بخش سه وصل شد. در باز است.";
     public const string Scream = "صدای یک دختر... از ته بخش.";
+
+    // Level 4, the church.
+    public const string ChurchArrival = "کلیسا. ناقوس خاموش است. آمبولانس‌ها همه از اینجا می‌آمدند.";
+    public const string UnseenWarning = "کسی جلوی محراب زانو زده. بیدارش نکن.";
+    public const string UnseenWoke = "دیدت.";
+    public const string UnseenPassed = "هیچ‌وقت سرش را برنگرداند.";
+    public const string CryptLocked = "در سردابه قفل است. پدر یوسف کلیدش را همیشه همراه داشت.";
+    public const string CryptKeyTaken = "کلید سردابه. زنجیرش هنوز به کمربند کشیش بسته است.";
+    public const string BossAwake = "«نخستین». بزرگ‌تر از همه‌ی آنها.";
+    public const string LaboratoryLocked = "دری فولادی با چرخ قفل. تا «نخستین» بیدار است، دستی به آن نمی‌رسد.";
+    public const string LaboratoryOpen = "«نخستین» افتاد. راه آزمایشگاه باز است.";
 }
