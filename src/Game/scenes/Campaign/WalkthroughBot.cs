@@ -56,7 +56,7 @@ public sealed class WalkthroughBot : Behaviour
     readonly NavPath path = new();
     int pathCorner;
     float stepTime, repathTimer;
-    bool fireHeld, usePulse;
+    bool fireHeld, usePulse, switchPulse;
     Foe? target;
 
     /// <summary>Whatever kind of zombie it is: what the bot needs to see, judge and shoot it.</summary>
@@ -124,7 +124,7 @@ public sealed class WalkthroughBot : Behaviour
 
     // Every button a step may press, so each press is one press.
     static readonly PadButton[] Pressed = [PadButton.RightBumper, PadButton.B, PadButton.X, PadButton.A,
-                                           PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight];
+                                           PadButton.Y, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight];
 
     static void ReleaseAll(InputState input)
     {
@@ -165,9 +165,15 @@ public sealed class WalkthroughBot : Behaviour
         if (gun.bulletsInLoadedMagz <= 0)
         {
             if (gun.currentAmmoCarried > 0) input.SetPadButton(PadButton.X, true);
+            else
+            {
+                // This gun is dry: take the other one, if there is one.
+                switchPulse = !switchPulse;
+                input.SetPadButton(PadButton.Y, switchPulse);
+            }
             return gun.currentAmmoCarried > 0;
         }
-        Vector3 head = target.Eye.Exists() ? target.Eye!.Transform.Position : target.Zombie.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        Vector3 head = target.Eye.Exists() ? target.Eye!.Transform.Position : target.Zombie.Transform.Position + new Vector3(0f, 1.3f, 0f);
         float error = Aim(input, head - new Vector3(0f, 0.05f, 0f));
         // A press per shot: the pistol fires once per press, the rifle keeps firing while held.
         bool fire = error < AimTolerance && (!fireHeld || gun.Name == "AK-47");
@@ -191,7 +197,8 @@ public sealed class WalkthroughBot : Behaviour
     static IEnumerable<Foe> Foes() =>
         SceneObject.FindObjectsOfType<ZombieAController>().Select(z => new Foe(z, z.healthManager, z.eye, () => z.isAware))
             .Concat(SceneObject.FindObjectsOfType<ZombieBController>().Select(z => new Foe(z, z.healthManager, z.eye, () => true)))
-            .Concat(SceneObject.FindObjectsOfType<Boss1Controller>().Select(z => new Foe(z, z.healthManager, z.eye, () => z.isAware)));
+            // The boss's head sits above where a close shot can reach: its chest (no eye given) is the mark.
+            .Concat(SceneObject.FindObjectsOfType<Boss1Controller>().Select(z => new Foe(z, z.healthManager, null, () => z.isAware)));
 
     Foe? NearestThreat()
     {

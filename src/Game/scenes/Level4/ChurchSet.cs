@@ -41,7 +41,7 @@ public static class ChurchSet
         var (ec, er) = l.DoorTile(L.Entrance);
         LevelPopulation.Lamp(l.Center(ec, er) + new Vector3(0f, 2.8f, -0.9f), new Color(0.75f, 0.8f, 0.95f), 1f, 9f);
 
-        PickupTemplates.WorldGun(GunTuning.Of("Shotgun"), l.Marker(L.Shotgun) + new Vector3(0f, 0.05f, 0f), 70f, loaded: 6, carried: 12);
+        PickupTemplates.WorldGun(GunTuning.Of("Shotgun"), l.Marker(L.Shotgun) + new Vector3(0f, 0.05f, 0f), 70f, loaded: 6, carried: 18);
         foreach (Vector3 at in l.Markers(L.Ammo)) PickupTemplates.AmmoBox(at);
         foreach (Vector3 at in l.Markers(L.Medicine)) PickupTemplates.MedicineKit(at);
         foreach (Vector3 at in l.Markers(L.Cockroaches)) LevelPopulation.Cockroaches(at, active: true);

@@ -37,6 +37,8 @@ public static class Level4Cast
         level.Movers.Add(boss);
         Boss1Controller first = boss.GetComponent<Boss1Controller>()!;
         first.wanderType = Boss1Controller.WanderType.Idle;
+        // It sleeps among its candles until the player comes down the stairs.
+        first.maxViewDistance = 0f;
         return new Cast(yard, unseen, congregation, first);
     }
 }

@@ -30,7 +30,7 @@ public static class Level4Route
                 () => SceneObject.FindObjectOfType<WeaponsHolder>()?.selectedGunManager?.Name == "Shotgun"),
             .. Note("Father Yousef's note", c.Marker(L.SacristyNote)),
             .. Take("the crypt key", "Crypt Key", c.Marker(L.CryptKey)),
-            new GoTo("the shells", c.Marker(L.Ammo), 0.4f),
+            new GoTo("the shells", c.Center(34, 18), 0.4f),
             new GoTo("out of the sacristy", c.Center(25, 16), 0.4f),
             new GoTo("down the east aisle", c.Center(25, 23), 0.5f),
             new GoTo("along the back pew", c.Center(3, 23), 0.5f),

@@ -9,6 +9,7 @@ using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Content.Text;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Menus;
+using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Scenes.Campaign;
 using Gravenmoor.Game.Story;
 using L = Gravenmoor.Game.Content.Levels.ChurchLayout;
@@ -118,11 +119,14 @@ public static class Level4Story
             if (cast.Boss.Exists() && cast.Boss.healthManager is { isAlive: true })
             {
                 cast.Boss.isAware = true;
+                cast.Boss.fov = 360f;
                 cast.Boss.maxViewDistance = 40f;
+                cast.Boss.currentState = Boss1Controller.CurrentState.Chasing;
             }
         });
         SceneObject open = LevelStory.Hint(level, "Laboratory Open Hint", StoryHints.LaboratoryOpen, delay: 2, active: false);
-        cast.Boss.healthManager!.deathEvent.AddPersistentListener(() =>
+        // The controller takes its health receiver when it wakes; the receiver is already on the body.
+        cast.Boss.GetComponent<HealthManager>()!.deathEvent.AddPersistentListener(() =>
         {
             laboratory.canBeOpen = true;
             open.SetActive(true);
