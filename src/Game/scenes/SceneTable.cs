@@ -6,6 +6,7 @@ using Gravenmoor.Game.Scenes.Level1_2;
 using Gravenmoor.Game.Scenes.Level2;
 using Gravenmoor.Game.Scenes.Level3;
 using Gravenmoor.Game.Scenes.Level4;
+using Gravenmoor.Game.Scenes.Level5;
 using Gravenmoor.Game.Scenes.MainMenu;
 using Gravenmoor.Game.Scenes.OpeningCinematic;
 using Gravenmoor.Game.Scenes.Showcase.Arena;
@@ -32,6 +33,7 @@ public static class SceneTable
         new(ScenesBuildNumber.level2_Num, Level2Scene.Name, Level2Scene.Build),
         new(ScenesBuildNumber.level3_Num, Level3Scene.Name, Level3Scene.Build),
         new(ScenesBuildNumber.level4_Num, Level4Scene.Name, Level4Scene.Build),
+        new(ScenesBuildNumber.level5_Num, Level5Scene.Name, Level5Scene.Build),
         new(ScenesBuildNumber.level1_2_Num, Level1_2Scene.Name, Level1_2Scene.Build),
         new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
         new(ScenesBuildNumber.cinematicVideo_Num, OpeningCinematicScene.Name, OpeningCinematicScene.Build),

@@ -24,4 +24,14 @@ public static class StoryHints
     public const string BossAwake = "«نخستین». بزرگ‌تر از همه‌ی آنها.";
     public const string LaboratoryLocked = "دری فولادی با چرخ قفل. تا «نخستین» بیدار است، دستی به آن نمی‌رسد.";
     public const string LaboratoryOpen = "«نخستین» افتاد. راه آزمایشگاه باز است.";
+
+    // Level 5, the laboratory.
+    public const string LaboratoryArrival = "آزمایشگاه. هوا سردتر از بیرون است.";
+    public const string ColdRoom = "اتاق سرد. روی در نوشته: «فقط آروند».";
+    public static readonly string[] Ending =
+    [
+        "چراغ را روشن کردم، مینا. همان‌طور که خواستی.",
+        "سرما از شهر نمی‌رود. اما دیگر کسی در تاریکی نمی‌ماند.",
+        "گریونمور. زمستان.",
+    ];
 }
