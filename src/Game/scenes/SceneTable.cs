@@ -1,6 +1,7 @@
 using Gravenmoor.Engine;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Boot;
+using Gravenmoor.Game.Scenes.Credits;
 using Gravenmoor.Game.Scenes.Level1;
 using Gravenmoor.Game.Scenes.Level1_2;
 using Gravenmoor.Game.Scenes.Level2;
@@ -36,6 +37,7 @@ public static class SceneTable
         new(ScenesBuildNumber.level5_Num, Level5Scene.Name, Level5Scene.Build),
         new(ScenesBuildNumber.level1_2_Num, Level1_2Scene.Name, Level1_2Scene.Build),
         new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
+        new(ScenesBuildNumber.developersMenu_Num, CreditsScene.Name, CreditsScene.Build),
         new(ScenesBuildNumber.cinematicVideo_Num, OpeningCinematicScene.Name, OpeningCinematicScene.Build),
         new(ScenesBuildNumber.uiShowcase_Num, UiShowcaseScene.Name, UiShowcaseScene.Build),
         new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),
