@@ -24,9 +24,9 @@ sealed class CampaignRun : IDisposable
     public WalkthroughBot? Bot;
     public bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
 
-    public CampaignRun(int scene, Action<World>? beforeStart = null)
+    public CampaignRun(int scene, Action<World>? beforeStart = null, Engine.Settings.SettingsStore? settings = null)
     {
-        World = GameWorld.Compose(new GameWorldOptions { Seed = 3, LogSinks = [Log] });
+        World = GameWorld.Compose(new GameWorldOptions { Seed = 3, LogSinks = [Log], Settings = settings });
         beforeStart?.Invoke(World);
         Loop = new GameLoop(World);
         Loop.Start(scene);

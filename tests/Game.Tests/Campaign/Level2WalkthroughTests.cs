@@ -29,6 +29,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
         run.Drive([.. Level2Route.Steps()]);
         float health = 0f, darkLamps = -1f, litLamps = -1f;
         int loaded = 0, carried = 0;
+        string inHand = "";
         var render = Engine.Rendering.RenderSystem.Of(run.World).Settings;
         run.RunUntil(() =>
         {
@@ -39,7 +40,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
                 else litLamps = render.LampScale;
             }
             if (run.Scene == ScenesBuildNumber.level2_Num && SceneObject.FindObjectOfType<PlayerController>() is { } p && holder.selectedGunManager is { } gun)
-                (health, loaded, carried) = (p.health.CurrentVal, gun.bulletsInLoadedMagz, gun.currentAmmoCarried);
+                (health, loaded, carried, inHand) = (p.health.CurrentVal, gun.bulletsInLoadedMagz, gun.currentAmmoCarried, gun.Name);
             return run.Scene == 3;
         }, 900f, output);
 
@@ -47,7 +48,8 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
         var store = run.World.Settings;
         Assert.Equal(3, store.GetInt(GeneralManager.WhichLevelAreWeKey));
         Assert.Equal(health, store.GetFloat(GeneralManager.CurHealthInLevelKey + 3));
-        Assert.Equal((loaded, carried), (store.GetInt(WeaponsHolder.MagazineKeyPrefix + "AK-47"), store.GetInt(WeaponsHolder.ReserveKeyPrefix + "AK-47")));
+        // The rounds of the gun in hand at the end carry over (the bot takes the pistol when the rifle runs dry).
+        Assert.Equal((loaded, carried), (store.GetInt(WeaponsHolder.MagazineKeyPrefix + inHand), store.GetInt(WeaponsHolder.ReserveKeyPrefix + inHand)));
         Assert.Equal([true, true], store.GetBoolArray(PlayerController.NotesKey)[2..4]);
     }
 }

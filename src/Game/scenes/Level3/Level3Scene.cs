@@ -46,7 +46,7 @@ public static class Level3Scene
     public static Level3Story.Story BuildHospital(World world)
     {
         LevelLayout layout = L.Layout;
-        var player = new PlayerSetup { StartingGun = 1, MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.ExitDoor) };
+        var player = new PlayerSetup { StartingGun = CarriedGun.Pick(world, 1), MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.ExitDoor) };
         CampaignLevel level = CampaignLevel.Begin(world, new LevelSetting(layout, Look, Night, player) { Sky = Sky }, L.PlayerStart);
         HospitalSet.Hospital hospital = HospitalSet.Dress(level);
         Level3Cast.Cast cast = Level3Cast.Place(level);

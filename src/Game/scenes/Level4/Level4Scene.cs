@@ -47,7 +47,7 @@ public static class Level4Scene
     public static Level4Story.Story BuildChurch(World world)
     {
         LevelLayout layout = L.Layout;
-        var player = new PlayerSetup { StartingGun = 1, MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.LaboratoryDoor) };
+        var player = new PlayerSetup { StartingGun = CarriedGun.Pick(world, 1), MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.LaboratoryDoor) };
         CampaignLevel level = CampaignLevel.Begin(world, new LevelSetting(layout, Look, Night, player) { Sky = Sky }, L.PlayerStart);
         ChurchSet.Church church = ChurchSet.Dress(level);
         Level4Cast.Cast cast = Level4Cast.Place(level);

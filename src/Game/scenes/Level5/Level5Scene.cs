@@ -46,7 +46,7 @@ public static class Level5Scene
     public static Level5Story.Story BuildLaboratory(World world)
     {
         LevelLayout layout = L.Layout;
-        var player = new PlayerSetup { StartingGun = 2, MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.ColdRoomDoor) };
+        var player = new PlayerSetup { StartingGun = CarriedGun.Pick(world, 2), MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.ColdRoomDoor) };
         CampaignLevel level = CampaignLevel.Begin(world, new LevelSetting(layout, Look, Night, player) { Sky = Sky, ViewDistance = 35f }, L.PlayerStart);
         LaboratorySet.Laboratory lab = LaboratorySet.Dress(level);
         Level5Cast.Cast cast = Level5Cast.Place(level);
