@@ -45,7 +45,8 @@ public class WholeCampaignTests(ITestOutputHelper output)
             {
                 Stop stop = story[i];
                 Assert.Equal(stop.Scene, run.Scene);
-                if (stop.Route != null) run.Drive([.. stop.Route()]);
+                // The road's horde is meant to win: that bot lets it, whatever rounds the farm left it.
+                if (stop.Route != null) run.Drive([.. stop.Route()]).fights = stop.Scene != ScenesBuildNumber.level1_2_Num;
                 else if (stop.Scene == ScenesBuildNumber.cinematicVideo_Num) run.World.Input.ScriptKey(Key.Escape, true);
                 int to = next[i];
                 run.RunUntil(() => run.Scene == to, 900f, output);

@@ -47,6 +47,8 @@ public sealed class WalkthroughBot : Behaviour
 
     public List<BotStep> route = new();
     public PlayerController? player;
+    /// <summary>Off, the bot walks its route without firing a shot (a scripted death it should not fight off).</summary>
+    public bool fights = true;
 
     /// <summary>Where the bot is: the step it is on, or the route's end.</summary>
     public int stepIndex;
@@ -98,7 +100,7 @@ public sealed class WalkthroughBot : Behaviour
             Next();
             return;
         }
-        if (!paused && player.isAlive && Fight(input)) return;
+        if (fights && !paused && player.isAlive && Fight(input)) return;
         switch (step)
         {
             case GoTo go:

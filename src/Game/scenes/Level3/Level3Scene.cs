@@ -47,7 +47,7 @@ public static class Level3Scene
     {
         LevelLayout layout = L.Layout;
         var player = new PlayerSetup { StartingGun = CarriedGun.Pick(world, 1), MapPages = LayoutMapPages.Pages(layout, MapPageCount, L.ExitDoor) };
-        CampaignLevel level = CampaignLevel.Begin(world, new LevelSetting(layout, Look, Night, player) { Sky = Sky }, L.PlayerStart);
+        CampaignLevel level = CampaignLevel.Begin(world, new LevelSetting(layout, Look, Night, player) { Sky = Sky, StartYaw = 290f }, L.PlayerStart);
         HospitalSet.Hospital hospital = HospitalSet.Dress(level);
         Level3Cast.Cast cast = Level3Cast.Place(level);
         Level3Story.Story story = Level3Story.Wire(hospital, cast);
