@@ -33,18 +33,25 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
+        WindowMode? applied = null;
         try
         {
             while (true)
             {
                 double now = clock.Elapsed.TotalSeconds;
-                double dt = frame == 0 ? HeadlessHost.FrameSeconds : now - last;
+                double measured = frame == 0 ? HeadlessHost.FrameSeconds : now - last;
                 last = now;
-                if (frame > 0) stats.Add(dt);
+                if (frame > 0) stats.Add(measured);
+                double dt = config.FixedStep ? HeadlessHost.FrameSeconds : measured;
 
                 bool closing = window.CloseRequested || platform.QuitRequested;
                 bool lastFrame = closing || (config.MaxFrames is int max && frame + 1 >= max);
 
+                if (config.Mode?.Invoke() is { } mode && mode != applied)
+                {
+                    window.Apply(mode, applied);
+                    applied = mode;
+                }
                 window.HandleKeys();
                 input.Read(world.Input);
                 // Both layouts know this frame's size before the frame runs, so what it gathers fits the window.
@@ -55,6 +62,7 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 UiPainter.Draw(world);
+                if (applied is { ShowFps: true }) Raylib.DrawText($"{Raylib.GetFPS()} fps", 12, 10, 20, Raylib_cs.Color.Lime);
                 if (lastFrame && config.ScreenshotPath != null)
                 {
                     if (Screenshot.Save(config.ScreenshotPath)) world.Logger.Info($"screenshot saved to {Path.GetFullPath(config.ScreenshotPath)}");

@@ -14,11 +14,7 @@ public class OnlineRigWindowTests
     public void The_rig_loads_the_account_and_draws_the_board_with_the_players_row_in_yellow()
     {
         string dir = GameProcess.TempDir();
-        RunningServer server = GameServer.StartAsync(new ServerOptions
-        {
-            SqlitePath = Path.Combine(dir, "server.db"), PasswordIterations = 1000, ConsoleLogs = false,
-            MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, Throttle = new ThrottleOptions { Disabled = true },
-        }, CancellationToken.None).GetAwaiter().GetResult();
+        RunningServer server = SeededServer.Start(dir);
         try
         {
             using var http = new HttpClient();
@@ -26,8 +22,8 @@ public class OnlineRigWindowTests
             for (int i = 0; i < 12; i++)
             {
                 string name = i == 4 ? "Survivor" : $"Hunter{i:00}xx";
-                string t = Register(http, server.BaseUrl, name, $"p{i}@seed.ir");
-                Save(http, server.BaseUrl, t, $$"""{"userID":"{{name}}","survivalAScore":{{3000 - 150 * i}},"survivalCScore":{{40 + i}},"survivalA_WaveNum":{{12 - i}},"survivalB_WaveNum":0}""");
+                string t = SeededServer.Register(http, server.BaseUrl, name, $"p{i}@seed.ir");
+                SeededServer.Save(http, server.BaseUrl, t, "Save_Highscore.php", $$"""{"userID":"{{name}}","survivalAScore":{{3000 - 150 * i}},"survivalCScore":{{40 + i}},"survivalA_WaveNum":{{12 - i}},"survivalB_WaveNum":0}""");
                 if (name == "Survivor") token = t;
             }
             var settings = SettingsStore.Open(Path.Combine(dir, "settings.json"), new Logger());
@@ -61,22 +57,5 @@ public class OnlineRigWindowTests
         }
     }
 
-    static string Register(HttpClient http, string baseUrl, string name, string email)
-    {
-        using var form = new MultipartFormDataContent
-        {
-            { new StringContent(name), "name" }, { new StringContent("seed-password"), "password" },
-            { new StringContent(email), "email" }, { new StringContent("قم"), "province" },
-        };
-        HttpResponseMessage r = http.PostAsync(baseUrl + "register.php", form).Result;
-        Assert.Equal("#0", r.Content.ReadAsStringAsync().Result);
-        return r.Headers.GetValues("X-Gravenmoor-Session").Single();
-    }
 
-    static void Save(HttpClient http, string baseUrl, string token, string json)
-    {
-        using var message = new HttpRequestMessage(HttpMethod.Post, baseUrl + "Save_Highscore.php") { Content = new MultipartFormDataContent { { new StringContent(json), "json" } } };
-        message.Headers.Add("X-Gravenmoor-Session", token);
-        Assert.Equal("#0", http.Send(message).Content.ReadAsStringAsync().Result);
-    }
 }

@@ -42,6 +42,18 @@ public sealed class GameWindow : IDisposable
         if (fullscreen != IsFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Applies the settings' window mode: fullscreen or the window's size, vsync and the frame cap (0 for none).</summary>
+    public void Apply(WindowMode mode, WindowMode? before)
+    {
+        SetFullscreen(mode.Fullscreen);
+        // A size asked for anew; the window keeps whatever size the player dragged it to otherwise.
+        if (!mode.Fullscreen && (before is not { } b || b.Width != mode.Width || b.Height != mode.Height) && mode.Width > 0 && mode.Height > 0)
+            Raylib.SetWindowSize(mode.Width, mode.Height);
+        if (mode.Vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Math.Max(0, mode.FrameCap));
+    }
+
     public void Dispose()
     {
         if (!open) return;

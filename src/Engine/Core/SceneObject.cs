@@ -60,14 +60,43 @@ public sealed class SceneObject
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();
 
+    [ThreadStatic] static Stack<List<(SceneObject Obj, int Stamp)>>? changeLists;
+    [ThreadStatic] static int lastChangeStamp;
+
+    // The whole subtree takes its new state first, then the behaviours hear of it, parents first: a parent
+    // woken by the change finds its children already active (as a zombie finds the animator on its body).
     void RefreshActiveInHierarchy()
+    {
+        changeLists ??= new Stack<List<(SceneObject, int)>>();
+        List<(SceneObject Obj, int Stamp)> changed = changeLists.Count > 0 ? changeLists.Pop() : new List<(SceneObject, int)>();
+        try
+        {
+            CollectActivityChanges(changed, ++lastChangeStamp);
+            foreach (var (o, stamp) in changed)
+            {
+                // A behaviour told earlier may have switched this one again; that later change tells it.
+                if (o.IsDestroyed || o.changeStamp != stamp) continue;
+                World.Lifecycle.OnActiveInHierarchyChanged(o, o.ActiveInHierarchy);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            changeLists.Push(changed);
+        }
+    }
+
+    int changeStamp;
+
+    void CollectActivityChanges(List<(SceneObject, int)> changed, int stamp)
     {
         Transform? parent = Transform.Parent;
         bool now = activeSelf && (parent == null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        World.Lifecycle.OnActiveInHierarchyChanged(this, now);
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
+        changeStamp = stamp;
+        changed.Add((this, stamp));
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectActivityChanges(changed, stamp);
     }
 
     // Components.

@@ -35,6 +35,15 @@ public sealed class InputState
     /// <summary>Degrees of look per pixel of mouse motion, before the game's own sensitivity.</summary>
     public float MousePixelsToAxis { get; set; } = 0.1f;
 
+    /// <summary>Which key does each action (move, jump and the game's own); the settings rebind them.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The key of <paramref name="action"/> went down this frame.</summary>
+    public bool GetActionDown(string action) => Bindings[action] is var k && k != Key.None && GetKeyDown(k);
+
+    /// <summary>Turns the vertical look round (mouse and right stick): moving up looks down.</summary>
+    public bool InvertLookY { get; set; }
+
     /// <summary>Look axis units per second at full right-stick deflection.</summary>
     public float StickLookRate { get; set; } = 12f;
 
@@ -187,21 +196,22 @@ public sealed class InputState
         switch (name)
         {
             case "Horizontal":
-                v += Keys(Key.D, Key.RightArrow) - Keys(Key.A, Key.LeftArrow) + PadLeftStick.X;
+                v += Keys(Bindings[InputBindings.MoveRight], Key.RightArrow) - Keys(Bindings[InputBindings.MoveLeft], Key.LeftArrow) + PadLeftStick.X;
                 return Math.Clamp(v, -1f, 1f);
             case "Vertical":
-                v += Keys(Key.W, Key.UpArrow) - Keys(Key.S, Key.DownArrow) + PadLeftStick.Y;
+                v += Keys(Bindings[InputBindings.MoveForward], Key.UpArrow) - Keys(Bindings[InputBindings.MoveBack], Key.DownArrow) + PadLeftStick.Y;
                 return Math.Clamp(v, -1f, 1f);
             case "Mouse X":
                 return v + (CursorLocked ? MouseDelta.X * MousePixelsToAxis : 0f) + PadRightStick.X * StickLookRate * lookDt;
             case "Mouse Y":
-                return v - (CursorLocked ? MouseDelta.Y * MousePixelsToAxis : 0f) + PadRightStick.Y * StickLookRate * lookDt;
+                float look = -(CursorLocked ? MouseDelta.Y * MousePixelsToAxis : 0f) + PadRightStick.Y * StickLookRate * lookDt;
+                return v + (InvertLookY ? -look : look);
             default:
                 return v;
         }
     }
 
-    /// <summary>A named button: "Jump" is Space, the pad's A button, or the touch kit's jump button.</summary>
+    /// <summary>A named button: "Jump" is its bound key (Space), the pad's A button, or the touch kit's jump button.</summary>
     public bool GetButton(string name) => ButtonNow(name);
 
     public bool GetButtonDown(string name) => ButtonNow(name) && !ButtonBefore(name);
@@ -210,13 +220,13 @@ public sealed class InputState
 
     bool ButtonNow(string name) => virtualButtons.Contains(name) || name switch
     {
-        "Jump" => keys[(int)Key.Space] || pad[(int)PadButton.A],
+        "Jump" => keys[(int)Bindings[InputBindings.Jump]] || pad[(int)PadButton.A],
         _ => false,
     };
 
     bool ButtonBefore(string name) => virtualButtonsPrev.Contains(name) || name switch
     {
-        "Jump" => keysPrev[(int)Key.Space] || padPrev[(int)PadButton.A],
+        "Jump" => keysPrev[(int)Bindings[InputBindings.Jump]] || padPrev[(int)PadButton.A],
         _ => false,
     };
 

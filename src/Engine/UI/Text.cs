@@ -56,8 +56,9 @@ public class Text : UiGraphic
         float total = lines.Count * lineHeight;
         float y = node.Rect.Y + (node.Rect.Height - total) * Alignment.Vertical();
         float h = Alignment.Horizontal();
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Visual.Length > 0)
             {
                 float x = node.Rect.X + (node.Rect.Width - line.Width) * h;

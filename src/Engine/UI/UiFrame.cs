@@ -20,8 +20,9 @@ internal sealed class UiFrame
         nodes.Clear();
         raycastTargets.Clear();
         var screen = new UiRect(0, 0, screenWidth, screenHeight);
-        foreach (var canvas in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFactor(screenWidth, screenHeight);
             Walk(canvas.Transform, screen, UiRect.Infinite, 1f, true, true, scale, 0, isCanvasRoot: true);
@@ -35,10 +36,10 @@ internal sealed class UiFrame
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
 
         var rect = parentRect;
-        foreach (var c in obj.Components)
-        {
-            if (c is VerticalListLayout { Enabled: true } list) list.Arrange();
-        }
+        // Index loops: a foreach over the read-only list would box its enumerator for every node, every frame.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is VerticalListLayout { Enabled: true } list) list.Arrange();
         if (!isCanvasRoot && obj.GetComponent<RectLayout>() is { Enabled: true } layout)
         {
             rect = layout.Compute(parentRect, scale);
@@ -51,19 +52,17 @@ internal sealed class UiFrame
             rootLayout.Scale = scale;
         }
 
-        foreach (var c in obj.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is FadeGroup { Enabled: true } group)
+            if (components[i] is FadeGroup { Enabled: true } group)
             {
                 alpha *= group.Alpha;
                 interactable &= group.Interactable;
                 blocks &= group.BlocksRaycasts;
             }
         }
-        foreach (var c in obj.Components)
-        {
-            if (c is Selectable { Enabled: true } selectable) alpha *= selectable.Resolve(interactable);
-        }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Selectable { Enabled: true } selectable) alpha *= selectable.Resolve(interactable);
 
         int index = nodes.Count;
         nodes.Add(new UiNode(obj, rect, clip, alpha, blocks, scale, depth));
@@ -77,8 +76,9 @@ internal sealed class UiFrame
 
     static bool HasRaycastGraphic(SceneObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c is UiGraphic { Enabled: true, RaycastTarget: true }) return true;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiGraphic { Enabled: true, RaycastTarget: true }) return true;
         return false;
     }
 

@@ -126,11 +126,14 @@ public sealed class UiSystem : WorldSystem
         UiEmitContext context = emitContext;
         context.Measurer = TextMeasurer;
         context.UnscaledTime = world.Clock.UnscaledTime;
-        foreach (var node in frame.Nodes)
+        var nodes = frame.Nodes;
+        for (int n = 0; n < nodes.Count; n++)
         {
+            var node = nodes[n];
             if (node.Alpha <= 0.001f || !node.Rect.Overlaps(node.Clip)) continue;
-            foreach (var c in node.Object.Components)
-                if (c is IUiEmitter emitter && c is Behaviour { IsActiveAndEnabled: true }) emitter.Emit(context, node);
+            var components = node.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IUiEmitter emitter && components[i] is Behaviour { IsActiveAndEnabled: true }) emitter.Emit(context, node);
         }
         if (PopupRect() is { } rect) popup!.EmitPopup(context, rect, NodeScale(popup), Input.MousePosition);
     }

@@ -25,7 +25,7 @@ public static class SoundCaptions
         new("zombie_roar", "غرش زامبی", InTheWorld: true),
         new("door_locked", "در قفل است", InTheWorld: true),
         new("scream", "جیغ", InTheWorld: false),
-        new("wave_sting", "موج تازه", InTheWorld: false),
+        new("wave_bell", "موج تازه", InTheWorld: false),
     ];
 
     /// <summary>The caption of a clip started on a source, or null when it has none there.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Logging;
@@ -52,6 +53,8 @@ public sealed class GeneralManager : Behaviour
     string? loadedUserID;
     readonly List<WebRequest> savesInFlight = new();
     readonly HashSet<CloudSave.Kind> refusedSaves = new();
+    readonly Dictionary<CloudSave.Kind, WebRequest> lastSave = new();
+    readonly HashSet<CloudSave.Kind> saveAgain = new();
 
     static SettingsStore Store => World.Current.Settings;
 
@@ -147,7 +150,7 @@ public sealed class GeneralManager : Behaviour
         get
         {
             savesInFlight.RemoveAll(static r => r.isDone);
-            return savesInFlight.Count > 0;
+            return savesInFlight.Count > 0 || saveAgain.Count > 0;
         }
     }
 
@@ -175,9 +178,23 @@ public sealed class GeneralManager : Behaviour
             NetworkErrorHandler.AskToLogInAgain(OnlineNotices.SessionEnded);
             return;
         }
+        // One save of a kind travels at a time: a change made meanwhile goes out after it, carrying every change,
+        // so an earlier save can never arrive last and overwrite a later one.
+        if (lastSave.TryGetValue(kind, out WebRequest? previous) && !previous.isDone)
+        {
+            saveAgain.Add(kind);
+            return;
+        }
         WebRequest request = CloudSave.CreateRequest(this, kind).SendWebRequest();
         savesInFlight.Add(request);
-        StartCoroutine(CloudSave.Await(this, request, kind));
+        lastSave[kind] = request;
+        StartCoroutine(AwaitSave(request, kind));
+    }
+
+    IEnumerator AwaitSave(WebRequest request, CloudSave.Kind kind)
+    {
+        yield return CloudSave.Await(this, request, kind);
+        if (saveAgain.Remove(kind)) StartSave(kind);
     }
 
     /// <summary>Registration or login succeeded: keep the user ID and its session token, and resend what a dead session refused.</summary>

@@ -11,8 +11,8 @@ using Gravenmoor.Game.Player;
 namespace Gravenmoor.Game.Menus;
 
 /// <summary>
-/// The one way the player's settings reach the game: quality level, master volume, mouse sensitivity and
-/// visual effects are read from the settings store when the world is composed, again after every scene
+/// The one way the player's settings reach the game: quality level, the volumes, mouse and pad look, field of
+/// view and visual effects are read from the settings store when the world is composed, again after every scene
 /// load (new objects take them up) and whenever one of them changes. Menus only write the store.
 /// A key that was never stored leaves the systems and the scene's own values as they are.
 /// </summary>
@@ -63,6 +63,9 @@ public sealed class SettingsBinder
         world.Scenes.SceneLoaded += binder.OnSceneLoaded;
         binder.ApplyQuality();
         binder.ApplyVolume();
+        binder.ApplyVisualEffects();
+        binder.ApplyLook();
+        KeyBindingSettings.Apply(world);
         return binder;
     }
 
@@ -73,10 +76,19 @@ public sealed class SettingsBinder
             case QualityLevelKey: ApplyQuality(); break;
             case MasterVolumeKey: ApplyVolume(); break;
             case MouseSensitivityKey: ApplySensitivity(); break;
-            case GeneralManager.VisualEffectsKey: VisualEffectsChanged?.Invoke(VisualEffects); break;
+            case DesktopSettings.MusicVolumeKey or DesktopSettings.EffectsVolumeKey: ApplyVolume(); break;
+            case DesktopSettings.InvertYKey or DesktopSettings.PadLookKey: ApplyLook(); break;
+            case DesktopSettings.FieldOfViewKey: ApplyFieldOfView(); break;
+            case GeneralManager.VisualEffectsKey:
+                ApplyVisualEffects();
+                VisualEffectsChanged?.Invoke(VisualEffects);
+                break;
             case null:
                 ApplyQuality();
                 ApplyVolume();
+                ApplyVisualEffects();
+                ApplyLook();
+                KeyBindingSettings.Apply(world);
                 break;
         }
     }
@@ -84,6 +96,7 @@ public sealed class SettingsBinder
     void OnSceneLoaded(Scene scene)
     {
         ApplySensitivity();
+        ApplyFieldOfView();
         TellSaveFailure();
     }
 
@@ -106,9 +119,39 @@ public sealed class SettingsBinder
         if (Store.HasKey(QualityLevelKey)) world.Require<RenderSystem>().Quality.Level = Store.GetInt(QualityLevelKey);
     }
 
+    void ApplyVisualEffects()
+    {
+        if (Store.HasKey(GeneralManager.VisualEffectsKey)) world.Require<RenderSystem>().VisualEffects = VisualEffects;
+    }
+
     void ApplyVolume()
     {
-        if (Store.HasKey(MasterVolumeKey)) world.Require<AudioSystem>().MasterVolume = Store.GetFloat(MasterVolumeKey);
+        var audio = world.Require<AudioSystem>();
+        if (Store.HasKey(MasterVolumeKey)) audio.MasterVolume = Store.GetFloat(MasterVolumeKey);
+        if (Store.HasKey(DesktopSettings.MusicVolumeKey)) audio.SetBusVolume(AudioBus.Music, Store.GetFloat(DesktopSettings.MusicVolumeKey));
+        if (Store.HasKey(DesktopSettings.EffectsVolumeKey)) audio.SetBusVolume(AudioBus.Effects, Store.GetFloat(DesktopSettings.EffectsVolumeKey));
+    }
+
+    void ApplyLook()
+    {
+        world.Input.InvertLookY = Store.GetBool(DesktopSettings.InvertYKey);
+        if (!Store.HasKey(DesktopSettings.PadLookKey)) return;
+        float rate = Store.GetFloat(DesktopSettings.PadLookKey);
+        if (float.IsFinite(rate) && rate > 0f) world.Input.StickLookRate = rate;
+    }
+
+    // The player's view; a scene without a player keeps its cameras as built.
+    void ApplyFieldOfView()
+    {
+        if (!Store.HasKey(DesktopSettings.FieldOfViewKey)) return;
+        float fov = Store.GetFloat(DesktopSettings.FieldOfViewKey);
+        if (!float.IsFinite(fov)) return;
+        fov = Math.Clamp(fov, 40f, 110f);
+        World? before = World.CurrentOrNull;
+        world.MakeCurrent();
+        foreach (FirstPersonController controller in SceneObject.FindObjectsOfType<FirstPersonController>())
+            if ((controller.m_Camera ?? Camera.Main) is { } view && view.Exists()) view.FieldOfView = fov;
+        before?.MakeCurrent();
     }
 
     void ApplySensitivity()

@@ -43,11 +43,11 @@ public sealed class PlayerDesktopControls : Behaviour
 
     void PressHudButtons(InputState input, UIDisplayController? hud)
     {
-        if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.X)) Press(hud?.weaponReloadBtn);
-        if (input.GetKeyDown(Key.Q) || input.Wheel != 0f || input.GetPadButtonDown(PadButton.Y)) Press(hud?.weaponSwitchBtn);
-        if (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.B)) PressActionButton(hud);
-        if (input.GetKeyDown(Key.H) || input.GetPadButtonDown(PadButton.LeftBumper)) healBtn?.Press();
-        if (input.GetKeyDown(Key.M) || input.GetPadButtonDown(PadButton.Back)) Press(hud?.mapBtn);
+        if (input.GetActionDown(PlayerKeys.Reload) || input.GetPadButtonDown(PadButton.X)) Press(hud?.weaponReloadBtn);
+        if (input.GetActionDown(PlayerKeys.SwitchGun) || input.Wheel != 0f || input.GetPadButtonDown(PadButton.Y)) Press(hud?.weaponSwitchBtn);
+        if (input.GetActionDown(PlayerKeys.Use) || input.GetPadButtonDown(PadButton.B)) PressActionButton(hud);
+        if (input.GetActionDown(PlayerKeys.Heal) || input.GetPadButtonDown(PadButton.LeftBumper)) healBtn?.Press();
+        if (input.GetActionDown(PlayerKeys.Map) || input.GetPadButtonDown(PadButton.Back)) Press(hud?.mapBtn);
     }
 
     void UpdateFire(InputState input, UIDisplayController? hud, bool acts)

@@ -15,6 +15,9 @@ using Gravenmoor.Game.Scenes.Showcase.Demo;
 using Gravenmoor.Game.Scenes.Showcase.OnlineRig;
 using Gravenmoor.Game.Scenes.Showcase.TestRange;
 using Gravenmoor.Game.Scenes.Showcase.UiShowcase;
+using Gravenmoor.Game.Scenes.SurvivalA;
+using Gravenmoor.Game.Scenes.SurvivalB;
+using Gravenmoor.Game.Scenes.SurvivalC;
 
 namespace Gravenmoor.Game.Scenes;
 
@@ -36,7 +39,7 @@ public static class SceneTable
         new(ScenesBuildNumber.level4_Num, Level4Scene.Name, Level4Scene.Build),
         new(ScenesBuildNumber.level5_Num, Level5Scene.Name, Level5Scene.Build),
         new(ScenesBuildNumber.level1_2_Num, Level1_2Scene.Name, Level1_2Scene.Build),
-        new(ScenesBuildNumber.mainMenu_Num, StandInMainMenuScene.Name, StandInMainMenuScene.Build),
+        new(ScenesBuildNumber.mainMenu_Num, MainMenuScene.Name, MainMenuScene.Build),
         new(ScenesBuildNumber.developersMenu_Num, CreditsScene.Name, CreditsScene.Build),
         new(ScenesBuildNumber.cinematicVideo_Num, OpeningCinematicScene.Name, OpeningCinematicScene.Build),
         new(ScenesBuildNumber.uiShowcase_Num, UiShowcaseScene.Name, UiShowcaseScene.Build),
@@ -45,6 +48,9 @@ public static class SceneTable
         new(ScenesBuildNumber.renderDemo_Num, DemoScene.Name, DemoScene.Build),
         new(ScenesBuildNumber.storySystems_Num, Showcase.StorySystems.StorySystemsScene.Name, Showcase.StorySystems.StorySystemsScene.Build),
         new(ScenesBuildNumber.onlineRig_Num, OnlineRigScene.Name, OnlineRigScene.Build),
+        new(ScenesBuildNumber.survivalA_ScnNum, SurvivalAScene.Name, SurvivalAScene.Build),
+        new(ScenesBuildNumber.survivalB_ScnNum, SurvivalBScene.Name, SurvivalBScene.Build),
+        new(ScenesBuildNumber.survivalC_ScnNum, SurvivalCScene.Name, SurvivalCScene.Build),
     ];
 
     /// <summary>Registers every scene; each one builds the persistent services first when they are missing.</summary>

@@ -21,7 +21,7 @@ public static class StorePage
     public static string MyketPage(World world)
     {
         string stored = world.Settings.GetString(MyketPageKey);
-        return Uri.TryCreate(stored, UriKind.Absolute, out Uri? uri) && uri.Scheme is "https" or "http" ? stored : DefaultMyketPage;
+        return Uri.TryCreate(stored, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttps ? stored : DefaultMyketPage;
     }
 
     public static void OpenRatingPage(World world, MarketName market = Market)

@@ -51,6 +51,57 @@ public class LifecycleTests
         Assert.Equal(["A.Awake", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate"], journal.Where(s => !s.EndsWith("FixedUpdate")));
     }
 
+    sealed class FindsChild : Behaviour
+    {
+        public Journaling? FoundOnAwake, FoundOnEnable;
+        public int Enables;
+        protected override void Awake() => FoundOnAwake = GetComponentInChildren<Journaling>();
+        protected override void OnEnable()
+        {
+            Enables++;
+            FoundOnEnable = GetComponentInChildren<Journaling>();
+        }
+    }
+
+    sealed class SwitchesOff : Behaviour
+    {
+        public SceneObject? Target;
+        protected override void OnEnable() => Target?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_parent_woken_by_activation_finds_its_children_active_and_a_child_switched_off_meanwhile_is_told_once()
+    {
+        var journal = new List<string>();
+        SceneObject? root = null, body = null, other = null;
+        FindsChild? finder = null;
+        using var f = new Fixture(_ =>
+        {
+            root = new SceneObject("Root");
+            body = new SceneObject("Body", root.Transform);
+            body.AddComponent<Journaling>(x => { x.Journal = journal; x.Label = "B"; });
+            finder = root.AddComponent<FindsChild>();
+            other = new SceneObject("Other", root.Transform);
+            other.AddComponent<Journaling>(x => { x.Journal = journal; x.Label = "O"; });
+            root.SetActive(false);
+        });
+        f.Start();
+        // Switched off at build: nothing woke. On: the parent's Awake already sees the body's component.
+        root!.SetActive(true);
+        Assert.NotNull(finder!.FoundOnAwake);
+        Assert.NotNull(finder.FoundOnEnable);
+        Assert.Equal(["B.Awake", "B.OnEnable", "O.Awake", "O.OnEnable"], journal);
+
+        // A behaviour switching a sibling off while the subtree is being told: the sibling hears only that.
+        root.SetActive(false);
+        journal.Clear();
+        root.AddComponent<SwitchesOff>(s => s.Target = other);
+        root.SetActive(true);
+        Assert.Equal(["B.OnEnable"], journal);
+        Assert.False(other!.ActiveInHierarchy);
+        Assert.Equal(2, finder.Enables);
+    }
+
     [Fact]
     public void Activation_propagates_down_and_an_inactive_object_wakes_on_first_activation()
     {

@@ -56,7 +56,7 @@ public class AllScenesTests
         while (world.Scenes.ActiveScene.BuildIndex != ScenesBuildNumber.mainMenu_Num && frames++ < 1200) loop.Step(1.0 / 60);
         Assert.Equal(ScenesBuildNumber.mainMenu_Num, world.Scenes.ActiveScene.BuildIndex);
 
-        Engine.Core.SceneObject.FindObjectOfType<StandInMainMenu>()!.StartTestRange();
+        Engine.Core.SceneObject.FindObjectOfType<MainMenuController>()!.GotoAnyLevel(ScenesBuildNumber.testRange_Num);
         frames = 0;
         while (world.Scenes.ActiveScene.BuildIndex != 14 && frames++ < 1200) loop.Step(1.0 / 60);
         Assert.Equal(14, world.Scenes.ActiveScene.BuildIndex);

@@ -45,9 +45,7 @@ public class SceneTableTests
         {
             var (world, loop, log) = Open(ScenesBuildNumber.mainMenu_Num);
             using var _ = world;
-            StandInMainMenu menu = SceneObject.FindObjectOfType<StandInMainMenu>()!;
-            if (target == ScenesBuildNumber.testRange_Num) menu.StartTestRange();
-            else menu.StartArena();
+            SceneObject.FindObjectOfType<MainMenuController>()!.GotoAnyLevel(target);
             for (int frames = 0; world.Scenes.ActiveScene.BuildIndex != target && frames < 600; frames++) loop.Step(HeadlessHost.FrameSeconds);
             Assert.Equal(target, world.Scenes.ActiveScene.BuildIndex);
             Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);

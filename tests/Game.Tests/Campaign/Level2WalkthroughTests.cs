@@ -28,6 +28,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
 
         run.Drive([.. Level2Route.Steps()]);
         float health = 0f, darkLamps = -1f, litLamps = -1f;
+        bool machinesStayed = false;
         int loaded = 0, carried = 0;
         string inHand = "";
         var render = Engine.Rendering.RenderSystem.Of(run.World).Settings;
@@ -37,7 +38,11 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
             if (run.Scene == ScenesBuildNumber.level2_Num && lighting.Exists())
             {
                 if (!lighting.isDay) darkLamps = render.LampScale;
-                else litLamps = render.LampScale;
+                else
+                {
+                    litLamps = render.LampScale;
+                    machinesStayed = SceneObject.Find("Lever Panel").Exists() && SceneObject.FindObjectsOfType<Engine.Core.Transform>().Count(t => t.Name == "Valve Stand") == 2;
+                }
             }
             if (run.Scene == ScenesBuildNumber.level2_Num && SceneObject.FindObjectOfType<PlayerController>() is { } p && holder.selectedGunManager is { } gun)
                 (health, loaded, carried, inHand) = (p.health.CurrentVal, gun.bulletsInLoadedMagz, gun.currentAmmoCarried, gun.Name);
@@ -45,6 +50,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
         }, 900f, output);
 
         Assert.Equal((0f, 1f), (darkLamps, litLamps));
+        Assert.True(machinesStayed, "the engine room's lever and valves went with the solved objective");
         var store = run.World.Settings;
         Assert.Equal(3, store.GetInt(GeneralManager.WhichLevelAreWeKey));
         Assert.Equal(health, store.GetFloat(GeneralManager.CurHealthInLevelKey + 3));

@@ -67,7 +67,7 @@ sealed class CannedServer : IDisposable
         }
     }
 
-    static async Task<string> ReadHead(NetworkStream stream)
+    internal static async Task<string> ReadHead(NetworkStream stream)
     {
         var bytes = new List<byte>();
         var one = new byte[1];

@@ -12,6 +12,7 @@ using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Online;
 using Gravenmoor.Game.Scenes;
 using Gravenmoor.Server;
+using Gravenmoor.Game.Tests.Driving;
 
 namespace Gravenmoor.Game.Tests.Online;
 
@@ -20,7 +21,7 @@ sealed class LoopbackServer : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("gm-online-").FullName;
 
-    public LoopbackServer()
+    public LoopbackServer(int versionNumber = 1)
     {
         Running = GameServer.StartAsync(new ServerOptions
         {
@@ -30,6 +31,9 @@ sealed class LoopbackServer : IDisposable
             ConsoleLogs = false,
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
             Throttle = new ThrottleOptions { Disabled = true },
+            // The tests set records and holdings directly, not by play, so the plausibility rules would refuse them.
+            Plausibility = new PlausibilityOptions { Enabled = false },
+            VersionNumber = versionNumber,
         }, CancellationToken.None).GetAwaiter().GetResult();
     }
 
@@ -46,113 +50,22 @@ sealed class LoopbackServer : IDisposable
 
 /// <summary>
 /// One launch of the game in the online rig scene, against a host link, over a settings file that survives
-/// launches. Steps frames while the requests travel on the real HTTP stack.
+/// launches.
 /// </summary>
-sealed class OnlineGame : IDisposable
+sealed class OnlineGame(string hostLink, string settingsPath) : DrivenGame(new GameWorldOptions
 {
-    public const double Frame = 1.0 / 60;
-
-    public OnlineGame(string hostLink, string settingsPath)
-    {
-        GeneralManager.instance = null;
-        NotificationManager.instance = null;
-        LoginPanel.instance = null;
-        World = GameWorld.Compose(new GameWorldOptions
-        {
-            Settings = SettingsStore.Open(settingsPath, new Logger()),
-            LogSinks = [Log],
-            HostLink = hostLink,
-        });
-        UiSystem.Of(World).ScreenSize = new Vector2(1920, 1080);
-        Loop = new GameLoop(World);
-        Loop.Start(ScenesBuildNumber.onlineRig_Num);
-        Step(2);
-    }
-
-    public World World { get; }
-    public GameLoop Loop { get; }
-    public MemoryLogSink Log { get; } = new();
-    public InputState Input => World.Input;
-
-    public GeneralManager Gm => GeneralManager.instance!;
+    Settings = SettingsStore.Open(settingsPath, new Logger()),
+    HostLink = hostLink,
+}, ScenesBuildNumber.onlineRig_Num, new Vector2(1920, 1080))
+{
     public LoginPanel Login => LoginPanel.instance!;
     public SurvivalMenuManager Menu => Find<SurvivalMenuManager>("OnlineRigCanvas", "AccountPanel");
     public Register_Manager Register => Find<Register_Manager>("LoginPanel", "LoginCanvas/Box/RegisterForm");
     public Login_Manager LoginForm => Find<Login_Manager>("LoginPanel", "LoginCanvas/Box/LoginForm");
     public Leaderboard_Manager Boards => Find<Leaderboard_Manager>("OnlineRigCanvas", "Leaderboards");
 
-    /// <summary>The text of the notification panel while it shows, else null.</summary>
-    public string? Notice
-    {
-        get
-        {
-            NotificationManager n = NotificationManager.instance!;
-            return n.notificationPanel!.ActiveInHierarchy ? n.notifText!.Value : null;
-        }
-    }
-
     public void CloseNotice() => NotificationManager.instance!.Hide_Notification();
-
-    /// <summary>A component on the object at <paramref name="path"/> under the active root <paramref name="root"/>, active or not.</summary>
-    public T Find<T>(string root, string path) where T : Component
-    {
-        World.MakeCurrent();
-        SceneObject top = SceneObject.Find(root) ?? throw new InvalidOperationException($"no root '{root}'");
-        Transform t = top.Transform.Find(path) ?? throw new InvalidOperationException($"no '{path}' under '{root}'");
-        return t.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{path}'");
-    }
-
-    public void Step(int frames = 1)
-    {
-        World.MakeCurrent();
-        Loop.Run(frames, Frame);
-    }
-
-    /// <summary>Steps frames (real time passes for the transfers) until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 20)
-    {
-        World.MakeCurrent();
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"timed out waiting for {what}");
-            Loop.Step(Frame);
-            Thread.Sleep(1);
-        }
-    }
 
     /// <summary>Steps until no request started by the rig is in flight any more (the routines have resumed).</summary>
     public void Settle(int frames = 3) => Step(frames);
-
-    /// <summary>Clicks the middle of a UI element with the mouse, through the input snapshot.</summary>
-    public void Click(SceneObject target)
-    {
-        Step();
-        Vector2 p = target.GetComponent<RectLayout>()!.ScreenRect.Center;
-        Input.SetMousePosition(p);
-        Input.SetMouseButton(MouseButton.Left, true);
-        Step();
-        Input.SetMouseButton(MouseButton.Left, false);
-        Step();
-    }
-
-    public void Type(string text)
-    {
-        Input.AddTypedText(text);
-        Step();
-    }
-
-    public void PressKey(Key key)
-    {
-        Input.SetKey(key, true);
-        Step();
-        Input.SetKey(key, false);
-        Step();
-    }
-
-    public void Dispose()
-    {
-        World.MakeCurrent();
-        World.Dispose();
-    }
 }

@@ -85,8 +85,9 @@ public static class LevelStory
         SceneObject canvas = UiFactory.Canvas("Cinematic Frame", sortOrder: 5);
         // The bars fade as one group; the frame's animation events bring them in and take them away.
         FadeGroup group = canvas.AddComponent<FadeGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
-        UiFactory.Place("Top Bar", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(4000, 120)).AddImage(new UiColor(0f, 0f, 0f, 1f));
-        UiFactory.Place("Bottom Bar", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(4000, 120)).AddImage(new UiColor(0f, 0f, 0f, 1f));
+        // Each bar's pivot is its anchor: one hangs from the top edge of the screen, the other rests on the bottom.
+        UiFactory.Place("Top Bar", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(4000, 130)).AddImage(new UiColor(0f, 0f, 0f, 1f));
+        UiFactory.Place("Bottom Bar", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(4000, 130)).AddImage(new UiColor(0f, 0f, 0f, 1f));
         canvas.AddComponent<HintBanner>(b => b.group = group);
         var controller = new AnimatorController("Cinematic Frame");
         var fadeIn = new AnimationClip(CinematicFrame.FadeInState, 1f);

@@ -51,7 +51,7 @@ public static class Level1Set
             if (level.Layout.Kind(l.TileAt(at).Col, l.TileAt(at).Row) == TileKind.Floor && at.X > 12f)
                 pool.AddComponent<Blood_Cutoff>(b => b.renderers = pool.GetComponentsInChildren<MeshRenderer>().ToArray());
         }
-        level.Prop(StreetProps.Sign(FarmSignFace, 1.8f, 0.9f, 1f), l.Marker(L.Sign), 200f, new Vector3(1.8f, 0.3f, 0.2f));
+        level.Prop(StreetProps.Sign(FarmSignFace, 1.8f, 0.9f, 1f), l.Marker(L.Sign), 10f, new Vector3(1.8f, 0.3f, 0.2f));
 
         // The shed: the pistol on the workbench under a guttering lantern, so the first thing the light finds is the gun.
         Vector3 bench = l.Marker(L.Pistol);

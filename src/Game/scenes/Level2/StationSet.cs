@@ -77,7 +77,8 @@ public static class StationSet
             Exit: Door(L.ExitDoor, "Station Yard Door", LevelMaterials.GreenPaint));
     }
 
-    // The lever on its panel with the two valve wheels as its first two children, as the engine room's objective wants them.
+    // The objective's volumes: the lever with the two valves as its first two children, as the engine room's
+    // objective wants them. The machines themselves stand apart, so they stay when the solved objective goes.
     static EngineRoom BuildEngineRoom(CampaignLevel level)
     {
         LevelLayout l = level.Layout;
@@ -89,7 +90,6 @@ public static class StationSet
         SceneObject second = Valve(level, lever.Transform, "Valve B", l.Marker(L.SecondValve));
         var (panel, handle, led) = StationProps.LeverPanel();
         level.Prop(panel, at, 0f, new Vector3(1.2f, 1.8f, 0.5f), moves: true);
-        panel.Transform.SetParent(lever.Transform);
         return new EngineRoom(lever, handle, led, first, second, first.Transform.Position, second.Transform.Position);
     }
 
@@ -100,7 +100,6 @@ public static class StationSet
         valve.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.8f, 2f, 2.6f); c.Center = new Vector3(0f, 1f, 0f); });
         var (stand, wheel) = StationProps.ValveStand();
         level.Prop(stand, at, 0f, new Vector3(0.4f, 1.3f, 1.6f), moves: true);
-        stand.Transform.SetParent(valve.Transform);
         valve.AddComponent<Level2Objective2_2ToDo>(t =>
         {
             t.steeringWheel = wheel;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Scenes.Common;
+using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Showcase;
 
 namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
