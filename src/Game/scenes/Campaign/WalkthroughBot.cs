@@ -59,7 +59,9 @@ public sealed class WalkthroughBot : Behaviour
     int pathCorner;
     float stepTime, repathTimer;
     bool fireHeld, usePulse, switchPulse;
-    Foe? target;
+    Foe? target, shotAt;
+    int shotAtHealth, missed;
+    const int MissesBeforeChest = 6;
 
     /// <summary>Whatever kind of zombie it is: what the bot needs to see, judge and shoot it.</summary>
     sealed record Foe(Behaviour Zombie, HealthManager? Health, SceneObject? Eye, Func<bool> Aware);
@@ -175,11 +177,16 @@ public sealed class WalkthroughBot : Behaviour
             }
             return gun.currentAmmoCarried > 0;
         }
-        Vector3 head = target.Eye.Exists() ? target.Eye!.Transform.Position : target.Zombie.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        // Shots that keep missing the head (a pose that leaves it elsewhere) go to the chest instead.
+        int health = target.Health?.health ?? 0;
+        if (target != shotAt || health != shotAtHealth) (shotAt, shotAtHealth, missed) = (target, health, 0);
+        Vector3 chest = target.Zombie.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        Vector3 head = target.Eye.Exists() && missed < MissesBeforeChest ? target.Eye!.Transform.Position : chest;
         float error = Aim(input, head - new Vector3(0f, 0.05f, 0f));
         // A press per shot: the pistol fires once per press, the rifle keeps firing while held.
         bool fire = error < AimTolerance && (!fireHeld || gun.Name == "AK-47");
         input.SetPadButton(PadButton.RightBumper, fire);
+        if (fire) missed++;
         fireHeld = fire;
         return true;
     }
