@@ -41,6 +41,7 @@ public class WholeCampaignTests(ITestOutputHelper output)
             ];
             int[] next = [.. story.Skip(1).Select(s => s.Scene), ScenesBuildNumber.mainMenu_Num];
             using var run = new CampaignRun(ScenesBuildNumber.cinematicVideo_Num, settings: store);
+            bool ratingArmed = false;
             for (int i = 0; i < story.Length; i++)
             {
                 Stop stop = story[i];
@@ -54,10 +55,11 @@ public class WholeCampaignTests(ITestOutputHelper output)
                 run.Loop.Run(2, CampaignRun.Frame);
                 output.WriteLine($"{stop.Scene} -> {to}: stored level {store.GetInt(GeneralManager.WhichLevelAreWeKey)}");
                 Assert.Equal(stop.StoredAfter, store.GetInt(GeneralManager.WhichLevelAreWeKey));
+                if (to == ScenesBuildNumber.developersMenu_Num) ratingArmed = store.GetBool(GeneralManager.ShowRateUsPanelKey);
             }
-            // The story's ten notes are all in the notes menu, and the main menu will ask for a rating once.
-            Assert.All(store.GetBoolArray(PlayerController.NotesKey)[..10], Assert.True);
-            Assert.True(store.GetBool(GeneralManager.ShowRateUsPanelKey));
+            // The story's ten notes are all in the notes menu, and the credits armed the main menu's rating panel.
+            Assert.Equal(Enumerable.Repeat(true, 10), store.GetBoolArray(PlayerController.NotesKey)[..10]);
+            Assert.True(ratingArmed, "the credits after the last level did not arm the rating panel");
             Assert.True(File.Exists(Path.Combine(folder, "settings.json")));
         }
         finally
