@@ -22,8 +22,8 @@ public class StoryLevelBench
     World world = null!;
     GameLoop loop = null!;
 
-    /// <summary>The farm (1), the road into town (6), the power station (2).</summary>
-    [Params(1, 6, 2)]
+    /// <summary>The farm (1), the road into town (6), the power station (2), the hospital (3), the church (4), the laboratory (5).</summary>
+    [Params(1, 6, 2, 3, 4, 5)]
     public int Scene;
 
     [Benchmark]
@@ -51,6 +51,12 @@ public class StoryLevelBench
             z.maxViewDistance = 200f;
             z.fov = 360f;
             z.TakeDamage();
+        }
+        foreach (Boss1Controller b in SceneObject.FindObjectsOfType<Boss1Controller>())
+        {
+            b.maxViewDistance = 200f;
+            b.fov = 360f;
+            b.TakeDamage();
         }
         // Let them reach the player and crowd it before measuring.
         loop.Run(600, Dt);
