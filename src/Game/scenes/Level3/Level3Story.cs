@@ -169,16 +169,7 @@ public static class Level3Story
     static void EntranceSting(LevelLayout l)
     {
         var (c, r) = l.DoorTile(L.Entrance);
-        var sting = new SceneObject("Lobby Sting");
-        sting.Transform.Position = l.Center(c, r - 1);
-        sting.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 3f, 1f); b.Center = new Vector3(0f, 1.5f, 0f); });
-        sting.AddComponent<TriggerBasedSound>(t =>
-        {
-            t.audioClip = SoundBank.Stinger;
-            t.audioVolume = 0.8f;
-            t.audioType = TriggerBasedSound.AudioType.OneShot;
-            t.objExistence = TriggerBasedSound.OBJExistence.Destroy;
-        });
+        LevelMusic.AtDoorway("Lobby Sting", l.Center(c, r - 1), SoundBank.Stinger, loop: false);
     }
 
     static void Quality(CampaignLevel level, HospitalSet.Hospital hospital)

@@ -132,18 +132,7 @@ public static class Level4Story
             open.SetActive(true);
         });
         // The tension music comes in with the stairs down.
-        var music = new SceneObject("Crypt Music");
-        music.Transform.Position = l.Center(cc, cr - 1);
-        music.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 3f, 1f); b.Center = new Vector3(0f, 1.5f, 0f); });
-        music.AddComponent<TriggerBasedSound>(t =>
-        {
-            t.audioClip = SoundBank.TensionMusic;
-            t.audioVolume = 0.8f;
-            t.audioType = TriggerBasedSound.AudioType.Loop;
-            t.audioStartType = TriggerBasedSound.AudioStartType.FadeIn;
-            t.currentSoundStoppingType = TriggerBasedSound.CurrentSoundStoppingType.Fade;
-            t.objExistence = TriggerBasedSound.OBJExistence.Destroy;
-        });
+        LevelMusic.AtDoorway("Crypt Music", l.Center(cc, cr - 1), SoundBank.TensionMusic, loop: true);
     }
 
     static void Quality(CampaignLevel level, ChurchSet.Church church)

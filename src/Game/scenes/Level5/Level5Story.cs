@@ -158,18 +158,7 @@ public static class Level5Story
     static void LaboratoryMusic(LevelLayout l)
     {
         var (c, r) = l.DoorTile(L.LaboratoryDoor);
-        var music = new SceneObject("Laboratory Music");
-        music.Transform.Position = l.Center(c, r + 1);
-        music.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3f, 3f, 1f); b.Center = new Vector3(0f, 1.5f, 0f); });
-        music.AddComponent<TriggerBasedSound>(t =>
-        {
-            t.audioClip = SoundBank.TensionMusic;
-            t.audioVolume = 0.8f;
-            t.audioType = TriggerBasedSound.AudioType.Loop;
-            t.audioStartType = TriggerBasedSound.AudioStartType.FadeIn;
-            t.currentSoundStoppingType = TriggerBasedSound.CurrentSoundStoppingType.Fade;
-            t.objExistence = TriggerBasedSound.OBJExistence.Destroy;
-        });
+        LevelMusic.AtDoorway("Laboratory Music", l.Center(c, r + 1), SoundBank.TensionMusic, loop: true);
     }
 
     static void Quality(CampaignLevel level, LaboratorySet.Laboratory lab)
