@@ -13,7 +13,8 @@ namespace Gravenmoor.Bench.Campaign;
 /// navigation grid and room culling, and its first frame), and one 60 Hz frame at the level's busiest
 /// moment — every zombie of the level awake and coming for a player who cannot die. Budgets: a load under
 /// 1 s, a busy frame under 1 ms. Measured (Release, short job): load 115 / 83 / 100 ms (farm / road /
-/// station), busiest frame 0.12 / 0.22 / 0.16 ms with 3.4-4.6 KB allocated a frame.
+/// station), busiest frame 0.12 / 0.22 / 0.16 ms with 3.4-4.6 KB allocated a frame; hospital / church /
+/// laboratory load 75 / 95 / 71 ms, busiest frame 0.16 / 0.43 / 0.12 ms (the church with the boss awake).
 /// </summary>
 [MemoryDiagnoser]
 public class StoryLevelBench
