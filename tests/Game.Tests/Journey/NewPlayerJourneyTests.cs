@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Engine.Input;
 using Gravenmoor.Engine.Settings;
 using Gravenmoor.Engine.UI;
@@ -39,23 +40,31 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void A_new_player_plays_the_farm_then_registers_dies_in_mode_A_and_finds_the_score_marked_on_the_board()
     {
-        using var game = new JourneyGame(server.BaseUrl, Path.Combine(dataDir, "settings.json"));
+        using JourneyGame game = new JourneyGame(server.BaseUrl, Path.Combine(dataDir, "settings.json")).Painted();
         var ears = new StepEars(Environment.GetEnvironmentVariable("GRAVENMOOR_JOURNEY_WAV_DIR"));
         game.World.Require<AudioSystem>().AddSink(ears);
+        using WindowShots? shots = WindowShots.Open(Environment.GetEnvironmentVariable("GRAVENMOOR_JOURNEY_SHOTS"));
+        void Shot(string name)
+        {
+            if (shots != null) output.WriteLine(shots.Take(game.World, name));
+        }
 
         ears.Step("1-boot-settings");
         game.RunUntil(() => game.ActiveScene == ScenesBuildNumber.mainMenu_Num && game.Shown("SettingsMenu"), "the settings on the first launch", 60);
         game.Step(90);
+        Shot("1-settings-first-launch");
         game.Click("SettingsMenu/BackBtn");
         Assert.True(game.Shown("MainMenu"));
 
         ears.Step("2-main-menu");
         game.Step(120);
+        Shot("2-main-menu");
         game.Click("MainMenu/StartBtn");
         game.RunUntilScene(ScenesBuildNumber.cinematicVideo_Num);
 
         ears.Step("3-opening-film");
         game.Step(180);
+        Shot("3-opening-film");
         game.PressKey(Key.Escape);
         game.RunUntilScene(ScenesBuildNumber.firstStoryLevel_Num);
 
@@ -67,6 +76,7 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
         });
         game.Play(() => SceneObject.FindObjectsOfType<ZombieAController>().Any(z => z.healthManager is { isAlive: false }) || bot.failed, 600f, "the farm's first kill");
         Assert.False(bot.failed, bot.status);
+        Shot("4-level-1-first-kill");
         bot.finished = true;
         game.Step(30);
 
@@ -75,6 +85,7 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
         SceneObject pause = SceneObject.Find("Pause Menu")!;
         Assert.True(pause.ActiveInHierarchy, "Escape opened no pause menu");
         game.Step(60);
+        Shot("5-pause");
         game.Click(pause.Transform.Find("Main Menu Btn")!.SceneObject);
         game.RunUntilScene(ScenesBuildNumber.mainMenu_Num);
         game.Step(120);
@@ -95,10 +106,12 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
             game.ClickIn("LoginPanel", "LoginCanvas/Box/RegisterForm/" + field);
             game.Type(text);
         }
+        Shot("6-register");
         game.ClickIn("LoginPanel", "LoginCanvas/Box/RegisterForm/SubmitBtn");
         game.RunUntil(() => game.Survival.isCompletedServerData, "the registration and the load chain");
         Assert.Equal(Name, game.Gm.Get_UserID());
         game.Step(60);
+        Shot("7-survival-menu");
 
         ears.Step("7-survival-a");
         game.Click("SurvivalMenu/SurvivalA/ContinueA");
@@ -107,6 +120,7 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
         var fighter = new SurvivalABot(game.World, SceneObject.FindObjectOfType<PlayerController>()!);
         fighter.Walk("to the middle of the room", new Vector3(0f, 0f, -0.5f));
         game.Play(() => run.killedZombies >= 3, 300f, "the first kills of wave 1", fighter.Think);
+        Shot("8-survival-a-fight");
         // Then the new player freezes: the dead come in through the windows.
         fighter.Fights = false;
         game.Play(() => run.IsGameOver, 600f, "the death", fighter.Think);
@@ -118,6 +132,7 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
         game.Play(() => hud.gameoverMenu!.ActiveInHierarchy, 10f, "the game-over menu");
         game.RunUntil(() => !game.Gm.HasSavesInFlight, "the run's saves");
         game.Step(30);
+        Shot("9-game-over");
         game.Click(SceneObject.Find("GameOver Menu")!.Transform.Find("Game Over Main Menu")!.SceneObject);
         game.RunUntilScene(ScenesBuildNumber.mainMenu_Num);
         game.Step(120);
@@ -133,12 +148,13 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
         Assert.Contains(score.ToString(), row.Value);
         Assert.Equal(UiColor.Yellow, row.Color);
         Assert.All(boards.topRated_txt.Where(r => r != row && r.SceneObject.ActiveInHierarchy), r => Assert.Equal(UiColor.White, r.Color));
+        Shot("10-leaderboard");
         ears.Step(null);
 
         foreach (StepEars.Heard s in ears.Steps)
-            output.WriteLine($"{s.Name}: {s.Seconds:F1} s of sound, RMS {s.Rms:F4}, peak {s.Peak:F3}");
+            output.WriteLine($"{s.Name}: {s.Seconds:F1} s of sound, RMS {s.Rms:F4}, peak {s.Peak:F3}, {s.NearFullScale} samples near full scale");
         Assert.All(ears.Steps, s => Assert.True(s.Rms > 0.002f, $"{s.Name} is silent (RMS {s.Rms:F5})"));
-        Assert.All(ears.Steps, s => Assert.True(s.Peak < 1f, $"{s.Name} clips (peak {s.Peak:F3})"));
+        Assert.All(ears.Steps, s => Assert.True(s.ClippedShare < 1e-4, $"{s.Name} clips: {s.NearFullScale} of {s.Samples} samples near full scale"));
         Assert.DoesNotContain(game.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
     }
 
@@ -148,8 +164,14 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
         Settings = SettingsStore.Open(settingsPath, new Engine.Logging.Logger()),
         HostLink = hostLink,
         Seed = 21,
-    }, ScenesBuildNumber.boot_Num, new Vector2(1920, 1080))
+    }, ScenesBuildNumber.boot_Num, new Vector2(WindowShots.Width, WindowShots.Height))
     {
+        public JourneyGame Painted()
+        {
+            RenderSystem.Of(World).SetScreenSize(WindowShots.Width, WindowShots.Height);
+            return this;
+        }
+
         public int ActiveScene => World.Scenes.ActiveScene.BuildIndex;
         public SurvivalMenuManager Survival => Find<SurvivalMenuManager>(MainMenuController.CanvasName, "SurvivalMenu");
 

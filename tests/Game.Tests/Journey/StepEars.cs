@@ -8,12 +8,19 @@ namespace Gravenmoor.Game.Tests.Journey;
 /// </summary>
 sealed class StepEars(string? wavFolder) : IAudioSink
 {
-    public sealed record Heard(string Name, double Seconds, float Rms, float Peak);
+    public sealed record Heard(string Name, double Seconds, float Rms, float Peak, long NearFullScale, long Samples)
+    {
+        /// <summary>The share of samples the mixer's soft clipper has pressed against its ceiling: heard as clipping.</summary>
+        public double ClippedShare => Samples == 0 ? 0 : (double)NearFullScale / Samples;
+    }
+
+    /// <summary>Samples at or above this are squashed flat by the soft clipper (its input was half again full scale).</summary>
+    public const float NearFullScaleLevel = 0.99f;
 
     readonly List<Heard> steps = [];
     string? name;
     double sumSquares;
-    long samples;
+    long samples, nearFullScale;
     float peak;
     int rate = AudioSystem.SampleRate;
     WavFileSink? wav;
@@ -23,10 +30,10 @@ sealed class StepEars(string? wavFolder) : IAudioSink
     /// <summary>Closes the step being heard and starts <paramref name="next"/> (null: stop listening).</summary>
     public void Step(string? next)
     {
-        if (name != null) steps.Add(new Heard(name, samples / 2.0 / rate, samples == 0 ? 0f : (float)Math.Sqrt(sumSquares / samples), peak));
+        if (name != null) steps.Add(new Heard(name, samples / 2.0 / rate, samples == 0 ? 0f : (float)Math.Sqrt(sumSquares / samples), peak, nearFullScale, samples));
         wav?.Dispose();
         wav = null;
-        (name, sumSquares, samples, peak) = (next, 0, 0, 0f);
+        (name, sumSquares, samples, nearFullScale, peak) = (next, 0, 0, 0, 0f);
         if (next != null && wavFolder != null)
         {
             Directory.CreateDirectory(wavFolder);
@@ -43,6 +50,7 @@ sealed class StepEars(string? wavFolder) : IAudioSink
             sumSquares += s * s;
             float a = Math.Abs(s);
             if (a > peak) peak = a;
+            if (a >= NearFullScaleLevel) nearFullScale++;
         }
         samples += interleavedStereo.Length;
         wav?.Write(interleavedStereo, sampleRate);
