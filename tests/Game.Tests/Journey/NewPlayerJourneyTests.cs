@@ -88,18 +88,13 @@ public sealed class NewPlayerJourneyTests(ITestOutputHelper output) : IDisposabl
         Shot("5-pause");
         game.Click(pause.Transform.Find("Main Menu Btn")!.SceneObject);
         game.RunUntilScene(ScenesBuildNumber.mainMenu_Num);
+        // The menu fades in for a second, and the fade's black backdrop takes the clicks until it is gone.
         game.Step(120);
         Assert.False(game.Shown("SettingsMenu"), "the settings opened by themselves a second time");
 
         ears.Step("6-register");
         game.Click("MainMenu/SurvivalBtn");
-        try { game.RunUntil(() => LoginPanel.instance!.IsOpen, "the login panel"); }
-        catch
-        {
-            output.WriteLine("time scale " + game.World.Clock.TimeScale + " cursor locked " + game.Input.CursorLocked);
-            foreach (Transform t in game.Object(MainMenuController.CanvasName, "").Transform.Children) output.WriteLine(t.SceneObject.Name + " " + t.SceneObject.ActiveInHierarchy);
-            throw;
-        }
+        game.RunUntil(() => LoginPanel.instance!.IsOpen, "the login panel");
         game.ClickIn("LoginPanel", "LoginCanvas/Box/RegisterTab");
         foreach (var (field, text) in new[] { ("UserName", Name), ("Password", Password), ("Email", "first.evening@gravenmoor.ir") })
         {
