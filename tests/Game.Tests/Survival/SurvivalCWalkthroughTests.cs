@@ -26,6 +26,8 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
 
     public void Dispose() => server.Dispose();
 
+    const ulong RunSeed = 5;
+
     [Fact]
     public void A_bot_runs_past_both_marks_dies_and_the_best_distance_and_coins_reach_the_server()
     {
@@ -39,6 +41,9 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
             Sound_SceneFading_Controller fader = Sound_SceneFading_Controller.instance!;
             fader.StartCoroutine(fader.FadeOutMusicThenLoadScene(ScenesBuildNumber.survivalC_ScnNum, false));
             game.RunUntil(() => Survival_GameplayManager.instance.Exists() && SurvivalC_Manager.instance.Exists(), "the highway");
+            // The account's load takes as many frames as the server needs to answer; from the highway on, the run
+            // is the same every time, however busy the machine is.
+            game.World.Random.Reseed(RunSeed);
 
             Survival_GameplayManager run = Survival_GameplayManager.instance!;
             SurvivalC_Manager mode = SurvivalC_Manager.instance!;
