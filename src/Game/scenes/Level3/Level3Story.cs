@@ -160,7 +160,7 @@ public static class Level3Story
         });
         return trigger.AddComponent<Level3Objective2>(o =>
         {
-            o.girlScreamSFX = new MusicDataClass(SoundBank.Stinger, 1f);
+            o.girlScreamSFX = new MusicDataClass(SoundBank.GirlScream, 1f);
             o.objectsToActive = [wake, LevelStory.Hint(level, "Scream Hint", StoryHints.Scream, delay: 0, active: false)];
         });
     }
