@@ -24,7 +24,7 @@ public static class SoundCaptions
     [
         new("zombie_roar", "غرش زامبی", InTheWorld: true),
         new("door_locked", "در قفل است", InTheWorld: true),
-        new("scream", "جیغ", InTheWorld: false),
+        new("girl_scream", "جیغ یک دختر", InTheWorld: false),
         new("wave_bell", "موج تازه", InTheWorld: false),
     ];
 

@@ -109,6 +109,23 @@ internal static class CreatureSounds
         return padded;
     }
 
+    /// <summary>
+    /// A girl's scream from somewhere in the dark: a high voice that leaps up, shakes and breaks off, with the
+    /// building's echo after it.
+    /// </summary>
+    public static float[] GirlScream()
+    {
+        // A small throat: formants above an adult's, the pitch of a child's cry.
+        var open = new Vowel(950f, 1550f, 3100f);
+        var bright = new Vowel(700f, 2300f, 3300f);
+        var x = VoiceSynth.Render(901, new VoiceShape(1.7, 820f, 1180f, 0.06f, 0.08f, 0.35f, open, bright, 0.04f, 0.35f, 1.4f));
+        var padded = new float[x.Length + Dsp.Frames(1.2)];
+        Dsp.MixInto(padded, x, 0);
+        Dsp.Room(padded, 0.45f, 0.85f, 0.55f);
+        Dsp.Finish(padded, 0.8f, 0.004, 0.4);
+        return padded;
+    }
+
     /// <summary>A wet, heavy blast: a sub drop, a roaring noise body closing down, and falling debris.</summary>
     public static float[] ExplodingBlast()
     {

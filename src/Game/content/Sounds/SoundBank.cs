@@ -45,6 +45,7 @@ public static class SoundBank
         for (int i = 1; i <= 2; i++) { int v = i; Add($"zombie_death_{v}", SoundKind.Voice, () => CreatureSounds.ZombieDeath(v)); }
         for (int i = 1; i <= 3; i++) { int v = i; Add($"player_hurt_{v}", SoundKind.Voice, () => CreatureSounds.PlayerHurt(v)); }
         Add("player_death", SoundKind.Voice, CreatureSounds.PlayerDeath);
+        Add("girl_scream", SoundKind.Voice, CreatureSounds.GirlScream);
         Add("zombie_explosion", SoundKind.Weapon, CreatureSounds.ExplodingBlast);
 
         Add("door_open", SoundKind.Foley, WorldSounds.DoorOpen);
@@ -150,6 +151,7 @@ public static class SoundBank
     public static AudioClip DoorOpen => Get("door_open");
     public static AudioClip DoorClose => Get("door_close");
     public static AudioClip DoorLocked => Get("door_locked");
+    public static AudioClip GirlScream => Get("girl_scream");
     public static AudioClip BoardTear => Get("board_tear");
     public static AudioClip BoardHammer => Get("board_hammer");
     public static AudioClip ValveSqueak => Get("valve_squeak");
