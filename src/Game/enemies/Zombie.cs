@@ -47,6 +47,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
     protected PlayerController? playerController;
     ZombieMachine<TState>? machine;
     TState initialState;
+    SubHealthManager[] bodyParts = [];
 
     /// <summary>The tuning; only read once the zombie has woken with one.</summary>
     protected ZombieTuning Tuning => tuning!;
@@ -77,6 +78,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         player = playerObject?.Transform;
         playerController = playerObject?.GetComponent<PlayerController>();
         ASLoop = GetComponent<AudioSource>();
+        bodyParts = GetComponentsInChildren<SubHealthManager>(includeInactive: true);
         Wake();
         // A state entered before waking ran its enter steps without the companions: enter it again.
         if (machine != null) machine.Forget();
@@ -178,7 +180,8 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
 
     /// <summary>
     /// Brings a pooled zombie back as it woke: pending calls cancelled, full health, collider and agent on,
-    /// its first state entered afresh. Kinds add their own working state.
+    /// the animator in its first pose, burst parts whole, its first state entered afresh. Kinds add their
+    /// own working state.
     /// </summary>
     protected virtual void ResetForReuse()
     {
@@ -194,6 +197,8 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
             agent.Enabled = true;
             agent.IsStopped = false;
         }
+        animator?.Rebind();
+        foreach (SubHealthManager part in bodyParts) part.Restore();
         currentState = initialState;
         Machine.Forget();
         ApplyTuning(Tuning);

@@ -43,6 +43,18 @@ public sealed class SubHealthManager : Behaviour
         if (amount > SingleHitBurst || destroyAmountLimit >= TotalBurst) Burst();
     }
 
+    /// <summary>Whole again (a pooled enemy brought back): no damage counted, the part shown, its collider and the enemy's voice on, the effects off.</summary>
+    public void Restore()
+    {
+        destroyAmountLimit = 0;
+        if (ColliderToDisable.Exists()) ColliderToDisable!.Enabled = true;
+        if (mainSource.Exists() && mainSource!.GetComponent<AudioSource>() is { } enemyVoice) enemyVoice.Enabled = true;
+        if (ps_ExplosionFX.Exists()) ps_ExplosionFX!.SetActive(false);
+        if (ps_PartPieces.Exists()) ps_PartPieces!.SetActive(false);
+        if (ps_BloodSpray.Exists()) ps_BloodSpray!.SetActive(false);
+        if (objToDestroy.Exists()) objToDestroy!.SetActive(true);
+    }
+
     void Burst()
     {
         if (ColliderToDisable.Exists()) ColliderToDisable!.Enabled = false;
