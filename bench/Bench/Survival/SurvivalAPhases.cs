@@ -42,6 +42,7 @@ static class SurvivalAPhases
             Add(name, t - t0, b - b0);
         }
 
+        using var sampler = new AllocationSampler { Listening = true };
         IReadOnlyList<WorldSystem> systems = world.Systems;
         string[] Names(string phase) => [.. systems.Select(s => $"{s.GetType().Name}.{phase}")];
         string[] before = Names("BeforeUpdate"), afterRoutines = Names("AfterRoutines"), physics = Names("PhysicsStep"),
@@ -77,6 +78,7 @@ static class SurvivalAPhases
             world.Scenes.ProcessPendingLoad();
             End("end of frame");
         }
+        sampler.Listening = false;
         double totalMs = Stopwatch.GetElapsedTime(total0).TotalMilliseconds / frames;
         long totalB = GC.GetAllocatedBytesForCurrentThread() - totalB0;
         Console.WriteLine($"{zombies} zombies, {frames} frames: {totalMs:0.000} ms, {totalB / (double)frames:0.0} B per frame (timers included)");
@@ -87,5 +89,6 @@ static class SurvivalAPhases
             if (ms < 0.005 && bytes == 0) continue;
             Console.WriteLine($"  {name,-40} {ms,8:0.000} ms {bytes / (double)frames,9:0.0} B");
         }
+        sampler.Print();
     }
 }
