@@ -168,8 +168,7 @@ public sealed class Rigidbody : Behaviour
     internal void ParkBody()
     {
         if (body == null) return;
-        if (shapes.Count > 0) body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
-        shapes.Clear();
+        DetachShapes();
         body.MotionType = MotionType.Static;
     }
 
@@ -195,8 +194,7 @@ public sealed class Rigidbody : Behaviour
     {
         if (!shapesDirty || body == null || physics == null) return;
         shapesDirty = false;
-        if (shapes.Count > 0) body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
-        shapes.Clear();
+        DetachShapes();
         Vector3 origin = Transform.Position;
         Quaternion inverse = Quaternion.Conjugate(Transform.Rotation);
         List<Collider> colliders = physics.colliders;
@@ -208,8 +206,15 @@ public sealed class Rigidbody : Behaviour
             Quaternion turn = inverse * c.geometry.Rotation;
             shapes.Add(c.BodyShape(offset, turn));
         }
-        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // One at a time: the calls for several shapes build sets and enumerators each time.
+        for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         body.SetMassInertia(mass);
+    }
+
+    void DetachShapes()
+    {
+        for (int i = shapes.Count - 1; i >= 0; i--) body!.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        shapes.Clear();
     }
 
     internal void BeforeStep() => RebuildShapesIfNeeded();

@@ -132,23 +132,6 @@ public class ZombiePoolTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         SceneObject z = yard.Mode.zombiePool.Spawn(template, Outside, Facing);
-        DieAndRest(yard, z.GetComponent<HealthManager>()!);
-        var pool = yard.Mode.zombiePool;
-        var fieldFree = (System.Collections.Generic.Dictionary<ObjectTemplate, Stack<SceneObject>>)typeof(ZombiePool).GetField("free", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(pool)!;
-        var zz = fieldFree[template].Pop();
-        long t0 = GC.GetAllocatedBytesForCurrentThread();
-        zz.Transform.SetPositionAndRotation(Outside, Facing);
-        long t1 = GC.GetAllocatedBytesForCurrentThread();
-        zz.SetActive(true);
-        long t2 = GC.GetAllocatedBytesForCurrentThread();
-        var comp = zz.GetComponent<ZombieAManager_SurvivalA>()!;
-        typeof(ZombieAManager_SurvivalA).GetMethod("ResetForReuse", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(comp, null);
-        long t3 = GC.GetAllocatedBytesForCurrentThread();
-        typeof(ZombieAManager_SurvivalA).GetMethod("Start", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(comp, null);
-        long t4 = GC.GetAllocatedBytesForCurrentThread();
-        zz.GetComponent<PooledZombie>()!.ReturnToPool();
-        long t5 = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Fail($"dbg pos={t1-t0} active={t2-t1} reset={t3-t2} start={t4-t3} keep={t5-t4}");
         long spent = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(z.ActiveSelf);
         Assert.Equal(0, spent);
