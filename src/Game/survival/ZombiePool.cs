@@ -46,6 +46,12 @@ public sealed class ZombiePool
                 return z;
             }
         }
+        return Build(template, at, rotation);
+    }
+
+    // Apart from the reuse, whose path must not pay for this closure.
+    SceneObject Build(ObjectTemplate template, Vector3 at, Quaternion rotation)
+    {
         SceneObject made = SceneObject.Instantiate(template, at, rotation);
         if (made.GetComponent<IReusableZombie>() != null)
             made.AddComponent<PooledZombie>(p =>

@@ -125,8 +125,8 @@ public class ZombiePoolTests
     {
         using var yard = ShortCorpses();
         ObjectTemplate template = SurvivalAZombieTemplates.FirstSet[0];
-        // Warm: the body has been built and brought back once.
-        for (int i = 0; i < 2; i++)
+        // Warm: the body has been built and brought back twice, so the game's spare delayed calls are there too.
+        for (int i = 0; i < 3; i++)
             DieAndRest(yard, FromPool<ZombieAManager_SurvivalA>(yard, template, Outside).healthManager!);
         Assert.Equal(1, yard.Mode.zombiePool.FreeCount);
 
