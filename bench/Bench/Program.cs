@@ -1,11 +1,13 @@
 using BenchmarkDotNet.Running;
 using Gravenmoor.Bench.Online;
+using Gravenmoor.Bench.Rendering;
 
 // Run all: dotnet run -c Release --project bench/Bench -- --filter '*'
 // Online latency and frame stalls: dotnet run -c Release --project bench/Bench -- online [iterations]
 // Survival A frame by scene object: ... -- survival-profile [zombies...]
 // The same frame by phase of the loop and by system: ... -- survival-phases [frames] [zombies...]
 // Start-up with and without the embedded server: ... -- startup path/to/Gravenmoor.dll [runs]
+// The arena's frame rate in a window (under Xvfb here): ... -- render [rounds]
 if (args.Length > 0 && args[0] == "online")
 {
     OnlineLatency.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
@@ -25,6 +27,11 @@ if (args.Length > 0 && args[0] == "survival-phases")
 if (args.Length > 1 && args[0] == "startup")
 {
     StartupTime.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 9);
+    return;
+}
+if (args.Length > 0 && args[0] == "render")
+{
+    ArenaFrameRate.Run(args.Length > 1 ? int.Parse(args[1]) : 12);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(OnlineLatency).Assembly).Run(args);

@@ -92,8 +92,8 @@ internal sealed class BenchStorage : IAsyncDisposable
             await transaction.CommitAsync();
         }
         foreach (var rebuild in Gravenmoor.Server.Storage.Schema.RebuildBoardCounts) await Exec(connection, rebuild);
-        await Exec(connection, "UPDATE board_revisions SET rev = rev + 1");
-        await Exec(connection, IsPostgres ? "VACUUM ANALYZE accounts" : "ANALYZE");
+        await Exec(connection, Gravenmoor.Server.Storage.Schema.BumpAllBoards);
+        await Exec(connection, IsPostgres ? "VACUUM ANALYZE accounts, board_counts" : "ANALYZE");
     }
 
     private static DbParameter Add(DbCommand command, string name, object value)

@@ -13,7 +13,11 @@ var options = new ServerOptions
     Urls = "http://127.0.0.1:0",
     ConsoleLogs = false,
     HashConcurrency = Environment.ProcessorCount,
+    // wrk is one address saving random values as fast as it can: measure the storage, not the limits.
     Throttle = new ThrottleOptions { Disabled = true },
+    SaveLimit = new SaveLimitOptions { Disabled = true },
+    Plausibility = new PlausibilityOptions { Enabled = false },
+    Connections = new ConnectionOptions { MaxPerAddress = 100_000 },
 };
 storage.Apply(options);
 await using var server = await GameServer.StartAsync(options, CancellationToken.None);

@@ -39,9 +39,10 @@ public static class DesktopHost
             while (true)
             {
                 double now = clock.Elapsed.TotalSeconds;
-                double dt = frame == 0 ? HeadlessHost.FrameSeconds : now - last;
+                double measured = frame == 0 ? HeadlessHost.FrameSeconds : now - last;
                 last = now;
-                if (frame > 0) stats.Add(dt);
+                if (frame > 0) stats.Add(measured);
+                double dt = config.FixedStep ? HeadlessHost.FrameSeconds : measured;
 
                 bool closing = window.CloseRequested || platform.QuitRequested;
                 bool lastFrame = closing || (config.MaxFrames is int max && frame + 1 >= max);

@@ -11,6 +11,9 @@ public sealed record HostConfig
     /// <summary>Frames per second the host waits for at most; 0 for no cap.</summary>
     public int FrameCap { get; init; } = 144;
 
+    /// <summary>Advance the game 1/60 s each frame instead of the measured frame time.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes.</summary>
     public int? MaxFrames { get; init; }
 

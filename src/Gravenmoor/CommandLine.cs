@@ -19,6 +19,8 @@ static class CommandLine
           --record-input FILE   write a replay: the seed, the settings and every frame's input
           --replay FILE         play a replay back (its seed, settings and first scene), headless or in the window
           --bench               no vsync and no frame cap; the frame rate is logged at exit
+          --fixed-step          the window's game time advances 1/60 s a frame, however long frames take
+                                (screenshots of a known moment on a slow machine)
           --server URL          play against this game server instead of the embedded local one
           --showcase            stage the showcase rigs' scripts (the arena's scripted fight)
           --help                show this text
@@ -40,6 +42,7 @@ static class CommandLine
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--scene":
                     if (!TryInt(Value(), 0, out int scene)) return (null, "--scene needs a scene index (0 or more)");

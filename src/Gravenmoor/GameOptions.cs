@@ -14,6 +14,7 @@ sealed record GameOptions
     public string? RecordInput { get; init; }
     public string? Replay { get; init; }
     public bool Bench { get; init; }
+    public bool FixedStep { get; init; }
     public string? ServerUrl { get; init; }
     public bool Showcase { get; init; }
     public bool Help { get; init; }

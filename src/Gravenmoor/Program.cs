@@ -53,6 +53,7 @@ try
         MaxFrames = options.Frames,
         ScreenshotPath = options.Screenshot,
         Vsync = !options.Bench,
+        FixedStep = options.FixedStep,
         FrameCap = options.Bench ? 0 : 144,
         // A bench measures the unpaced frame; a game follows the player's window settings.
         Mode = options.Bench ? null : () => WindowSettings.Read(world.Settings),

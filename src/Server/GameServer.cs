@@ -27,6 +27,10 @@ public static class GameServer
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            // Idle connections go quickly (the game opens one per request burst), and every connection passes the gate.
+            kestrel.Limits.KeepAliveTimeout = options.Connections.KeepAlive;
+            kestrel.Limits.RequestHeadersTimeout = options.Connections.HeadersTimeout;
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<ConnectionGate>().Wrap(next)));
         });
         ConfigureLogging(builder.Logging, options);
         if (!options.HandleProcessSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
@@ -55,8 +59,15 @@ public static class GameServer
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(clock);
         builder.Services.AddSingleton(database);
-        builder.Services.AddSingleton(new Throttle(options.Throttle, clock));
-        builder.Services.AddSingleton(new HashGate(options.HashConcurrency));
+        // Several instances share one PostgreSQL, so their throttle lives there too; a SQLite file has one process.
+        IThrottleStore throttleStore = database.Dialect == SqlDialect.Postgres ? new PostgresThrottleStore(database) : new MemoryThrottleStore(options.Throttle.MaxEntries);
+        builder.Services.AddSingleton(new Throttle(options.Throttle, throttleStore, clock));
+        builder.Services.AddSingleton(new HashGate(options.HashConcurrency, options.HashQueueLength));
+        builder.Services.AddSingleton(new SaveLimiter(options.SaveLimit, clock));
+        builder.Services.AddSingleton(new SavePlausibility(options.Plausibility, options.Prices));
+        builder.Services.AddSingleton<ClientAddress>();
+        builder.Services.AddSingleton<RefusalLog>();
+        builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.AddSingleton<BoardCache>();
         builder.Services.AddSingleton<AccountStore>();
         builder.Services.AddSingleton<RecordStore>();
@@ -72,7 +83,8 @@ public static class GameServer
         await app.StartAsync(ct);
 
         var url = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-        app.Logger.LogInformation("Game server listening on {Url}{BasePath} with {Storage}", url, basePath, database.Dialect.Name);
+        app.Logger.LogInformation("Game server listening on {Url}{BasePath} with {Storage}, at most {Connections} connections",
+            url, basePath, database.Dialect.Name, app.Services.GetRequiredService<ConnectionGate>().MaxTotal);
         return new RunningServer(app, url, basePath);
     }
 
@@ -101,8 +113,14 @@ public static class GameServer
         app.MapGet("/health", (HttpContext c) => Answers.Text(c, "ok"));
         app.MapGet("/health/ready", async (HttpContext c) =>
         {
+            // A stopping instance leaves the load balancer's rotation while it finishes what it has.
+            if (app.Lifetime.ApplicationStopping.IsCancellationRequested)
+            {
+                await Answers.Text(c, "stopping", StatusCodes.Status503ServiceUnavailable);
+                return;
+            }
             await using var connection = await database.OpenAsync(c.RequestAborted);
-            await using var command = connection.Command("SELECT COUNT(*) FROM board_revisions");
+            await using var command = connection.Command("SELECT COUNT(*) FROM board_revision_shards WHERE shard = 0");
             await command.ExecuteScalarAsync(c.RequestAborted);
             await Answers.Text(c, "ready");
         });
@@ -114,6 +132,9 @@ public static class GameServer
         logging.SetMinimumLevel(options.MinimumLogLevel);
         logging.AddFilter("Microsoft", LogLevel.Warning);
         logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        // Kestrel would write a line per refused or dropped connection; the gate sums those up instead.
+        logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Error);
+        if (options.ExtraLog is { } extra) logging.AddProvider(extra);
         if (options.ConsoleLogs)
             logging.AddJsonConsole(json =>
             {

@@ -158,7 +158,7 @@ public abstract class RecordTests : ServerTestBase
             // A field over its limit, and a body over the server's limit.
             () => Server.PostAsync("Load_Resources.php", TestServer.Form(("userID", new string('u', 65)))),
             () => Server.PostAsync("Save_Resources.php", TestServer.Form(("json", "{\"zCoins\":1," + new string(' ', 5000) + "}")), token),
-            () => Server.PostAsync("Save_Resources.php", TestServer.Form(("json", "{}"), ("pad", new string('p', 9000))), token),
+            () => Server.PostAsync("Save_Resources.php", TestServer.Form(("json", "{}"), ("pad", new string('p', 9000))), token, expectContinue: true),
             // Missing field, wrong board type.
             () => Server.PostAsync("Load_Highscore.php", TestServer.Form(("user", id))),
             () => Server.PostAsync("GetHighscores_TopRated.php", TestServer.Form(("type", "b"))),

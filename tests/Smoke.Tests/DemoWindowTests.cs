@@ -18,8 +18,18 @@ public class DemoWindowTests
             needsWindow: true, TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(png), $"no screenshot at {png}\n{r.Stdout}");
-        return (PngImage.Load(png), r.Stdout);
+        return (PngImage.Load(png), r.Stdout + r.Stderr);
     });
+
+    [WindowFact]
+    public void The_sound_device_is_reported_in_one_line_without_the_audio_library_chatter()
+    {
+        string log = Shot.Value.Log;
+        Assert.DoesNotContain("ALSA lib", log);
+        Assert.DoesNotContain("AUDIO: Failed", log);
+        int said = log.Split('\n').Count(l => l.Contains("Audio output:") || l.Contains("runs without sound"));
+        Assert.Equal(1, said);
+    }
 
     [WindowFact]
     public void The_frame_is_the_window_size_and_not_blank()

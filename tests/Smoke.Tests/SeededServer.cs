@@ -9,6 +9,8 @@ static class SeededServer
     {
         SqlitePath = Path.Combine(dir, "server.db"), PasswordIterations = 1000, ConsoleLogs = false,
         MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, Throttle = new ThrottleOptions { Disabled = true },
+        // The boards are seeded with records and holdings saved at once, not earned by play.
+        Plausibility = new PlausibilityOptions { Enabled = false },
     }, CancellationToken.None).GetAwaiter().GetResult();
 
     /// <summary>Registers an account and returns its session token.</summary>

@@ -59,7 +59,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioSink, IDisposable
         }
         try
         {
+            AlsaErrorSilencer.Apply();
+            // Raylib's own warning would repeat the one line below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 log.Warning("No audio device could be opened, so the game runs without sound.");

@@ -14,7 +14,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader solidShader = new(cutout: false);
     readonly LitShader cutoutShader = new(cutout: true);
     readonly SpriteBatch sprites;
+    readonly PostPass post = new();
+    readonly ShadowMaps shadows = new();
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     Raylib_cs.Material material;
+
+    // Behind everything where the fog's glow from a light cone must show: the sky has no surface of its own.
+    readonly Engine.Rendering.Mesh backdrop = MeshPrimitives.Quad();
+    readonly Engine.Rendering.Material backdropMaterial = new(ShaderKind.Unlit, "Backdrop");
 
     public SceneRenderer()
     {
@@ -35,10 +42,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        foreach (RenderView view in frame.Views) DrawView(view, frame, width, height);
+        shadows.Draw(frame, gpu);
+        bool graded = frame.Post.Enabled;
+        if (graded) post.Begin(width, height);
+        RenderView? main = frame.SpotShadow.Active || frame.MoonShadow.Active ? MainView(frame) : null;
+        foreach (RenderView view in frame.Views) DrawView(view, frame, width, height, view == main);
+        if (graded) post.End(frame.Post, (float)clock.Elapsed.TotalSeconds);
     }
 
-    void DrawView(RenderView view, RenderFrame frame, int width, int height)
+    // The shadow maps were planned for the view at the main camera's place; the others (the gun's overlay
+    // camera, a map camera) draw without them.
+    static RenderView? MainView(RenderFrame frame)
+    {
+        foreach (RenderView v in frame.Views)
+            if (v.IsMain) return v;
+        return null;
+    }
+
+    /// <summary>Shadow casters drawn into the maps in the last frame.</summary>
+    public int ShadowDrawCalls => shadows.DrawCalls;
+
+    void DrawView(RenderView view, RenderFrame frame, int width, int height, bool shadowed)
     {
         if (view.ClearMode == CameraClearMode.SolidColor) Raylib.ClearBackground(RaylibConvert.ToRaylib(view.ClearColor));
         else ClearDepthOnly();
@@ -52,9 +76,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        solidShader.SetView(view, frame);
-        cutoutShader.SetView(view, frame);
+        ShadowMaps.Map? spotMap = shadowed ? shadows.Spot : null, moonMap = shadowed ? shadows.Moon : null;
+        solidShader.SetView(view, frame, spotMap, moonMap);
+        cutoutShader.SetView(view, frame, spotMap, moonMap);
+        if (shadowed) shadows.Bind();
         foreach (RenderItem item in view.Opaque) DrawItem(item);
+        if (frame.Post.Scatter > 0 && frame.Fog.Enabled && view.ClearMode == CameraClearMode.SolidColor && view.Lights.Exists(static l => l.GlowsInFog))
+            DrawBackdrop(view, aspect);
 
         if (view.Blended.Count > 0)
         {
@@ -75,6 +103,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    void DrawBackdrop(RenderView view, float aspect)
+    {
+        float distance = view.Far * 0.9f;
+        float height = 2.4f * distance * MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        Matrix4x4 world = Matrix4x4.CreateScale(height * aspect, height, 1f) * Matrix4x4.CreateFromQuaternion(view.Rotation)
+            * Matrix4x4.CreateTranslation(view.Position + Vector3.Transform(Vector3.UnitZ, view.Rotation) * distance);
+        backdropMaterial.Color = view.ClearColor;
+        Rlgl.DisableDepthMask();
+        DrawItem(new RenderItem(backdrop, backdropMaterial, world, 0f));
+        Rlgl.EnableDepthMask();
     }
 
     void DrawItem(in RenderItem item)
@@ -100,6 +140,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         gpu.Dispose();
+        post.Dispose();
+        shadows.Dispose();
         // The material's shader is ours; raylib's default material unload would free it too.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);

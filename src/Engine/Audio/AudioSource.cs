@@ -31,6 +31,9 @@ public sealed class AudioSource : Behaviour
     internal float lastGainL, lastGainR;
     internal bool wasSounding;
 
+    // The rear low-pass: its state per ear, and the coefficient of the last block.
+    float rearL, rearR, lastRear = 1f;
+
     /// <summary>The clip that <see cref="Play"/> plays; setting another clip stops it (one-shots go on).</summary>
     public AudioClip? Clip
     {
@@ -197,7 +200,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Mixes this frame's share of every sounding voice into <paramref name="output"/>.</summary>
-    internal void Render(Span<float> output, int frames, int outputRate, in ListenerPose listener, float busVolume = 1f)
+    internal void Render(Span<float> output, Span<float> scratch, int frames, int outputRate, in ListenerPose listener, float busVolume = 1f)
     {
         bool anySounding = main.Sounding;
         if (!anySounding && oneShots != null)
@@ -208,7 +211,13 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        SpatialGains.Compute(this, listener, out float targetL, out float targetR);
+        SpatialGains.Compute(this, listener, out float targetL, out float targetR, out float behind);
+        float rear = SpatialGains.RearFilter(behind, outputRate);
+        // Placed sounds are mixed aside so the rear shading can filter them; the rest go straight in.
+        bool filtered = rear < 1f || lastRear < 1f;
+        Span<float> target = filtered ? scratch : output;
+        if (filtered) target.Clear();
+        else { rearL = 0f; rearR = 0f; }
         float level = Mute ? 0f : volume * busVolume;
         targetL *= level;
         targetR *= level;
@@ -216,16 +225,31 @@ public sealed class AudioSource : Behaviour
         float rampL = (targetL - lastGainL) / frames, rampR = (targetR - lastGainR) / frames;
         bool silent = targetL == 0f && targetR == 0f && lastGainL == 0f && lastGainR == 0f;
 
-        if (main.Sounding && !RenderVoice(ref main, Loop, output, frames, outputRate, silent, rampL, rampR))
+        if (main.Sounding && !RenderVoice(ref main, Loop, target, frames, outputRate, silent, rampL, rampR))
             main = default;
         if (oneShots != null)
             for (int i = 0; i < oneShots.Length; i++)
-                if (oneShots[i].Sounding && !RenderVoice(ref oneShots[i], false, output, frames, outputRate, silent, rampL, rampR))
+                if (oneShots[i].Sounding && !RenderVoice(ref oneShots[i], false, target, frames, outputRate, silent, rampL, rampR))
                     oneShots[i] = default;
+        if (filtered) AddShaded(target, output, frames, rear);
+        lastRear = rear;
 
         lastGainL = targetL;
         lastGainR = targetR;
         wasSounding = true;
+    }
+
+    // One-pole low-pass with the coefficient gliding across the block from the last one.
+    void AddShaded(Span<float> source, Span<float> output, int frames, float rear)
+    {
+        float a = lastRear, step = (rear - lastRear) / frames;
+        for (int i = 0; i < frames; i++, a += step)
+        {
+            rearL += (source[2 * i] - rearL) * a;
+            rearR += (source[2 * i + 1] - rearR) * a;
+            output[2 * i] += rearL;
+            output[2 * i + 1] += rearR;
+        }
     }
 
     bool RenderVoice(ref Voice v, bool loop, Span<float> output, int frames, int outputRate, bool silent, float rampL, float rampR)

@@ -7,7 +7,7 @@ namespace Gravenmoor.Engine.Audio;
 /// time at <see cref="SampleRate"/> (fractions of a sample carry over to the next frame), so sounds
 /// go on while game time is paused unless the game pauses them. Every enabled <see cref="AudioSource"/>
 /// is mixed, in the order it was enabled, into one interleaved stereo block, which is scaled by
-/// <see cref="MasterVolume"/>, soft-clipped and handed to every sink. The same calls give the same
+/// <see cref="MasterVolume"/>, held under full scale by a look-ahead limiter and handed to every sink. The same calls give the same
 /// samples on every run.
 /// </summary>
 public sealed class AudioSystem : WorldSystem
@@ -19,12 +19,14 @@ public sealed class AudioSystem : WorldSystem
     readonly List<AudioListener> listeners = new();
     readonly List<IAudioSink> sinks = new();
     float[] block = new float[2 * SampleRate / 30];
+    float[] scratch = new float[2 * SampleRate / 30];
+    readonly MasterLimiter limiter = new(SampleRate);
     double carriedFrames;
     float masterVolume = 1f;
     readonly float[] busVolumes = [1f, 1f];
     bool warnedListeners;
 
-    /// <summary>Overall level 0..1, applied before the soft clipper.</summary>
+    /// <summary>Overall level 0..1, applied before the limiter.</summary>
     public float MasterVolume
     {
         get => masterVolume;
@@ -99,15 +101,17 @@ public sealed class AudioSystem : WorldSystem
     internal void RenderFrames(int frames)
     {
         if (frames <= 0) return;
-        if (block.Length < 2 * frames) block = new float[2 * frames];
+        if (block.Length < 2 * frames) { block = new float[2 * frames]; scratch = new float[2 * frames]; }
         Span<float> output = block.AsSpan(0, 2 * frames);
         output.Clear();
 
         ListenerPose pose = CurrentListener();
         // A source may stop itself while rendering but never leaves the list here; iterate by index anyway.
-        for (int i = 0; i < sources.Count; i++) sources[i].Render(output, frames, SampleRate, pose, busVolumes[(int)sources[i].Bus]);
+        for (int i = 0; i < sources.Count; i++) sources[i].Render(output, scratch.AsSpan(0, 2 * frames), frames, SampleRate, pose, busVolumes[(int)sources[i].Bus]);
 
-        SoftClipper.Apply(output, masterVolume);
+        limiter.Process(output, masterVolume);
+        // The limiter holds peaks under its ceiling; the clipper stays as the last guard.
+        SoftClipper.Apply(output, 1f);
         FramesRendered += frames;
         for (int i = sinks.Count - 1; i >= 0; i--)
         {
@@ -120,6 +124,6 @@ public sealed class AudioSystem : WorldSystem
     {
         if (listeners.Count == 0) return default;
         Transform t = listeners[0].Transform;
-        return new ListenerPose(true, t.Position, t.Right);
+        return new ListenerPose(true, t.Position, t.Right, t.Forward);
     }
 }

@@ -18,11 +18,11 @@ internal sealed class AgentMover
     readonly List<int> chain = new();
     Vector3[] pushes = Array.Empty<Vector3>();
 
-    public void Step(PathPlanner planner, List<NavAgent> agents, float dt)
+    public void Step(PathPlanner planner, List<NavAgent> agents, List<NavKeepOut> keepOuts, float dt)
     {
         if (pushes.Length < agents.Count) pushes = new Vector3[Math.Max(agents.Count, pushes.Length * 2)];
         separation.Compute(agents, pushes, dt);
-        for (int i = 0; i < agents.Count; i++) Move(planner, agents[i], pushes[i], dt);
+        for (int i = 0; i < agents.Count; i++) Move(planner, agents[i], pushes[i], keepOuts, dt);
     }
 
     /// <summary>A complete path's end follows its target within the goal cell.</summary>
@@ -105,7 +105,7 @@ internal sealed class AgentMover
         agent.RemainingDistance = remaining;
     }
 
-    void Move(PathPlanner planner, NavAgent agent, Vector3 push, float dt)
+    void Move(PathPlanner planner, NavAgent agent, Vector3 push, List<NavKeepOut> keepOuts, float dt)
     {
         if (!agent.IsOnGrid) return;
         NavGrid grid = planner.Grid;
@@ -142,13 +142,31 @@ internal sealed class AgentMover
             step = heading * travel;
         }
         agent.Velocity = dt > 0f && speed > 0f ? heading * speed : Vector3.Zero;
-        Vector3 next = StayOnGrid(grid, pos, pos + step + push);
+        Vector3 next = StayOnGrid(grid, pos, KeepOut(keepOuts, agent, pos + step + push));
         int cell = grid.CellAt(next);
         next.Y = grid.FloorHeight(cell);
         agent.Transform.Position = next;
         if (agent.UpdateRotation && heading != Vector3.Zero && speed > 0.01f)
             agent.Transform.Rotation = Rotation.RotateTowards(agent.Transform.Rotation, Rotation.LookRotation(heading), agent.AngularSpeed * dt);
         if (agent.HasPath) UpdateRemaining(agent);
+    }
+
+    // Moves a point that ends inside a keep-out disc back to its rim (straight out from the centre).
+    static Vector3 KeepOut(List<NavKeepOut> keepOuts, NavAgent agent, Vector3 to)
+    {
+        for (int k = 0; k < keepOuts.Count; k++)
+        {
+            NavKeepOut zone = keepOuts[k];
+            if (!zone.IsActiveAndEnabled) continue;
+            Vector3 centre = zone.Transform.Position;
+            var d = new Vector3(to.X - centre.X, 0f, to.Z - centre.Z);
+            float reach = MathF.Max(agent.Radius, zone.Radius), dist = d.Length();
+            if (dist >= reach) continue;
+            Vector3 dir = dist > 1e-4f ? d / dist : -agent.Transform.Forward.Flat().Normalized();
+            if (dir == Vector3.Zero) dir = Vector3.UnitX;
+            to = new Vector3(centre.X + dir.X * reach, to.Y, centre.Z + dir.Z * reach);
+        }
+        return to;
     }
 
     // Accepts the move if it lands on a cell the agent may step to, else slides along one axis.

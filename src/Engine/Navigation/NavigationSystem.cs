@@ -7,13 +7,15 @@ namespace Gravenmoor.Engine.Navigation;
 /// Owns the scene's navigation grid and moves its agents after the frame's routines. Each update:
 /// obstacles that moved or switched are re-carved; agents whose grid changed re-plan; queued path
 /// requests are answered (agents heading for the same goal cell share one distance field, a lone agent
-/// gets an A* path); then every agent steps along its path, apart from the others. The grid belongs to
+/// gets an A* path); then every agent steps along its path, apart from the others and outside every
+/// <see cref="NavKeepOut"/>. The grid belongs to
 /// the scene and is dropped when the scene unloads.
 /// </summary>
 public sealed class NavigationSystem : WorldSystem
 {
     readonly List<NavAgent> agents = new();
     readonly List<NavObstacle> obstacles = new();
+    readonly List<NavKeepOut> keepOuts = new();
     readonly List<NavAgent> requests = new();
     readonly Dictionary<int, int> goalCounts = new();
     readonly Dictionary<int, int> queryCounts = new();
@@ -96,10 +98,17 @@ public sealed class NavigationSystem : WorldSystem
                 if (a.HasPath && !a.PathPending) RequestPath(a, a.Destination);
         }
         AnswerRequests();
-        mover.Step(planner, agents, deltaTime);
+        mover.Step(planner, agents, keepOuts, deltaTime);
     }
 
     public override void OnSceneUnloaded() => SetGrid(null);
+
+    internal void Register(NavKeepOut keepOut)
+    {
+        if (!keepOuts.Contains(keepOut)) keepOuts.Add(keepOut);
+    }
+
+    internal void Unregister(NavKeepOut keepOut) => keepOuts.Remove(keepOut);
 
     // ---- agents ----------------------------------------------------------------------------------
 

@@ -32,6 +32,18 @@ public sealed class Light : Behaviour
     /// </summary>
     public bool AffectedByPreset { get; set; } = true;
 
+    /// <summary>
+    /// A spot light that throws shadows when the quality level draws shadow maps. One spot light per frame gets
+    /// a map: the nearest that asks for it. Whatever carries the light does not shadow it.
+    /// </summary>
+    public bool CastsShadows { get; set; }
+
+    /// <summary>
+    /// A spot light whose cone shows in fog where the visual effects allow (a torch in the player's hand);
+    /// lamps that have beams of their own leave it off. The nearest such spot in view glows.
+    /// </summary>
+    public bool GlowsInFog { get; set; }
+
     public float EffectiveIntensity => Intensity * Multiplier;
 
     protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);

@@ -4,7 +4,8 @@ namespace Gravenmoor.Engine.Rendering;
 
 /// <summary>
 /// Makes the <see cref="Light"/> on its object flicker: a smooth wobble around 1 plus short random drop-outs,
-/// like a failing tube or a guttering bulb. Runs on game time, so it freezes with the game.
+/// like a failing tube or a guttering bulb. Runs on game time, so it freezes with the game. With the player's
+/// visual effects off the light burns steady. Draws on the particles' random numbers, not the game's.
 /// </summary>
 public sealed class LightFlicker : Behaviour
 {
@@ -31,13 +32,18 @@ public sealed class LightFlicker : Behaviour
     protected override void Awake()
     {
         light = GetComponent<Light>();
-        phase = SceneObject.World.Random.Range(0f, 100f);
+        phase = RenderSystem.Of(SceneObject.World).ParticleRandom.Range(0f, 100f);
         nextDrop = NextDropDelay();
     }
 
     protected override void Update()
     {
         if (light == null) return;
+        if (!RenderSystem.Of(SceneObject.World).VisualEffects)
+        {
+            light.Multiplier = 1f;
+            return;
+        }
         float dt = SceneObject.World.Clock.DeltaTime;
         phase += dt * Speed;
         float wobble = (MathF.Sin(phase * 2.1f) + MathF.Sin(phase * 3.7f + 1.3f)) * 0.5f * Wobble;
@@ -59,5 +65,5 @@ public sealed class LightFlicker : Behaviour
         if (light != null) light.Multiplier = 1f;
     }
 
-    float NextDropDelay() => DropInterval <= 0 ? float.MaxValue : SceneObject.World.Random.Range(DropInterval * 0.3f, DropInterval * 1.7f);
+    float NextDropDelay() => DropInterval <= 0 ? float.MaxValue : RenderSystem.Of(SceneObject.World).ParticleRandom.Range(DropInterval * 0.3f, DropInterval * 1.7f);
 }

@@ -35,7 +35,7 @@ public sealed class MeshRenderer : Behaviour
         set { shared = value; ownsMaterial = value != null; }
     }
 
-    /// <summary>Not used yet: nothing reads it until the renderer draws shadow maps.</summary>
+    /// <summary>Whether the mesh goes into the shadow maps (when the quality level draws them).</summary>
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Inside the main camera's view as of the last frame.</summary>

@@ -2,8 +2,12 @@ namespace Gravenmoor.Engine.Rendering;
 
 public enum ShadowQuality { Off, Low, Medium, High }
 
-/// <summary>What one quality level asks of the renderer. <see cref="Shadows"/> is not read yet: the renderer casts no shadows so far.</summary>
-public sealed record QualityLevel(string Name, ShadowQuality Shadows, float DrawDistance, float ParticleScale, int MaxLights);
+/// <summary>
+/// What one quality level asks of the renderer: shadow maps, how far it draws, the share of particles,
+/// how many lights reach a surface, and whether the frame goes through the post pass (vignette, colour grade
+/// and, with the visual effects on, film grain).
+/// </summary>
+public sealed record QualityLevel(string Name, ShadowQuality Shadows, float DrawDistance, float ParticleScale, int MaxLights, bool PostPass = true);
 
 /// <summary>
 /// The quality levels the player picks from (0 lowest to 5 highest) and the current one. The renderer reads
@@ -15,8 +19,8 @@ public sealed class QualitySettings
 
     public static readonly IReadOnlyList<QualityLevel> Levels =
     [
-        new("Very Low", ShadowQuality.Off, 40f, 0.25f, 2),
-        new("Low", ShadowQuality.Off, 60f, 0.5f, 3),
+        new("Very Low", ShadowQuality.Off, 40f, 0.25f, 2, PostPass: false),
+        new("Low", ShadowQuality.Off, 60f, 0.5f, 3, PostPass: false),
         new("Medium", ShadowQuality.Low, 90f, 0.75f, 4),
         new("High", ShadowQuality.Medium, 150f, 1f, 6),
         new("Very High", ShadowQuality.High, 250f, 1f, 8),

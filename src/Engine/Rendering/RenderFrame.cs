@@ -9,7 +9,8 @@ public readonly record struct RenderItem(Mesh Mesh, Material Material, Matrix4x4
 /// A light as the shader takes it: colour already multiplied by intensity; <see cref="Direction"/> is where
 /// the light travels; spot cosines are of the half angles at the cone's rim and where it reaches full strength.
 /// </summary>
-public readonly record struct LightData(LightType Type, Vector3 Position, Vector3 Direction, Vector3 Color, float Range, float SpotCosOuter, float SpotCosInner);
+/// <see cref="GlowsInFog"/>: a spot whose cone shows in fog (see <see cref="Light.GlowsInFog"/>).
+public readonly record struct LightData(LightType Type, Vector3 Position, Vector3 Direction, Vector3 Color, float Range, float SpotCosOuter, float SpotCosInner, bool GlowsInFog = false);
 
 /// <summary>A camera-facing quad.</summary>
 public readonly record struct BillboardItem(Texture? Texture, Color Color, Vector3 Position, Vector2 Size, BillboardFacing Facing, ShaderKind Blend, float DistanceSquared);
@@ -44,6 +45,9 @@ public sealed class RenderView
     public Color ClearColor { get; internal set; }
     public CameraClearMode ClearMode { get; internal set; }
 
+    /// <summary>The main camera's view: the one the shadow maps and the light picks were made for.</summary>
+    public bool IsMain { get; internal set; }
+
     /// <summary>World to camera space, camera looking along +Z (left-handed), row-vector convention.</summary>
     public Matrix4x4 WorldToCamera { get; internal set; }
 
@@ -66,7 +70,13 @@ public sealed class RenderView
     }
 }
 
-/// <summary>The whole frame for the host to draw: views in ascending camera depth, plus ambient and fog.</summary>
+/// <summary>
+/// The full-screen pass after the 3D views: a cold grade and a vignette, and film grain (0 for none).
+/// <see cref="Scatter"/> is how strongly spot lights show their cone in the fog.
+/// </summary>
+public readonly record struct PostEffects(bool Enabled, float Vignette, float Grain, float Grade, float Scatter);
+
+/// <summary>The whole frame for the host to draw: views in ascending camera depth, plus ambient, fog and the post pass.</summary>
 public sealed class RenderFrame
 {
     readonly List<RenderView> pool = new();
@@ -74,6 +84,16 @@ public sealed class RenderFrame
     public List<RenderView> Views { get; } = new();
     public Color Ambient { get; internal set; }
     public FogData Fog { get; internal set; }
+    public PostEffects Post { get; internal set; }
+
+    /// <summary>The shadow maps the quality level asks for.</summary>
+    public ShadowQuality Shadows { get; internal set; }
+
+    /// <summary>The shadow map of the spot light that casts shadows (the flashlight), for the main view.</summary>
+    public ShadowView SpotShadow { get; } = new();
+
+    /// <summary>The moon's shadow map around the main camera.</summary>
+    public ShadowView MoonShadow { get; } = new();
     public int FrameNumber { get; internal set; }
 
     internal RenderView NextView()

@@ -32,6 +32,9 @@ public sealed class RenderSystem : WorldSystem
     public RenderSettings Settings { get; } = new();
     public QualitySettings Quality { get; } = new();
 
+    /// <summary>The player's visual-effects switch: film grain and light cones in fog.</summary>
+    public bool VisualEffects { get; set; } = true;
+
     /// <summary>Random numbers for particles only, so visual effects never shift the game's own sequence.</summary>
     public RandomSource ParticleRandom { get; } = new(0x9E3779B97F4A7C15UL);
 
@@ -117,6 +120,10 @@ public sealed class RenderSystem : WorldSystem
         frame.FrameNumber = frameNumber;
         frame.Ambient = Settings.Ambient;
         frame.Fog = Settings.ToFogData();
+        QualityLevel quality = Quality.Current;
+        frame.Shadows = quality.Shadows;
+        frame.Post = new PostEffects(quality.PostPass, Vignette: 0.55f, Grain: VisualEffects ? 0.045f : 0f, Grade: 1f,
+            Scatter: VisualEffects && Settings.Fog ? 0.16f : 0f);
 
         Camera? main = MainCamera;
         visibleNow.Clear();
@@ -128,7 +135,14 @@ public sealed class RenderSystem : WorldSystem
             while (at > 0 && sortedCameras[at - 1].Depth > c.Depth) at--;
             sortedCameras.Insert(at, c);
         }
-        foreach (Camera cam in sortedCameras) BuildView(frame.NextView(), cam, cam == main);
+        RenderView? mainView = null;
+        foreach (Camera cam in sortedCameras)
+        {
+            RenderView view = frame.NextView();
+            BuildView(view, cam, cam == main);
+            if (cam == main) mainView = view;
+        }
+        ShadowPlanner.Plan(frame, mainView, renderers, lights, Settings);
     }
 
     void BuildView(RenderView view, Camera cam, bool isMain)
@@ -145,6 +159,7 @@ public sealed class RenderSystem : WorldSystem
         view.Far = far;
         view.ClearColor = cam.ClearColor;
         view.ClearMode = cam.ClearMode;
+        view.IsMain = isMain;
         view.WorldToCamera = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
         Frustum frustum = Frustum.Perspective(eye, rot, cam.FieldOfView, Aspect, cam.NearClip, far);
 
@@ -208,7 +223,7 @@ public sealed class RenderSystem : WorldSystem
             }
             // Nearer and wider lights win the limited slots.
             float score = Vector3.Distance(eye, p) - l.Range;
-            lightScratch.Add((new LightData(l.Type, p, lt.Forward, color, l.Range, outer, inner), score));
+            lightScratch.Add((new LightData(l.Type, p, lt.Forward, color, l.Range, outer, inner, l.GlowsInFog && l.Type == LightType.Spot), score));
         }
         lightScratch.Sort(static (a, b) => a.Score.CompareTo(b.Score));
         for (int i = 0; i < lightScratch.Count && view.Lights.Count < max; i++) view.Lights.Add(lightScratch[i].Data);

@@ -63,6 +63,7 @@ public sealed class SettingsBinder
         world.Scenes.SceneLoaded += binder.OnSceneLoaded;
         binder.ApplyQuality();
         binder.ApplyVolume();
+        binder.ApplyVisualEffects();
         binder.ApplyLook();
         KeyBindingSettings.Apply(world);
         return binder;
@@ -78,10 +79,14 @@ public sealed class SettingsBinder
             case DesktopSettings.MusicVolumeKey or DesktopSettings.EffectsVolumeKey: ApplyVolume(); break;
             case DesktopSettings.InvertYKey or DesktopSettings.PadLookKey: ApplyLook(); break;
             case DesktopSettings.FieldOfViewKey: ApplyFieldOfView(); break;
-            case GeneralManager.VisualEffectsKey: VisualEffectsChanged?.Invoke(VisualEffects); break;
+            case GeneralManager.VisualEffectsKey:
+                ApplyVisualEffects();
+                VisualEffectsChanged?.Invoke(VisualEffects);
+                break;
             case null:
                 ApplyQuality();
                 ApplyVolume();
+                ApplyVisualEffects();
                 ApplyLook();
                 KeyBindingSettings.Apply(world);
                 break;
@@ -112,6 +117,11 @@ public sealed class SettingsBinder
     void ApplyQuality()
     {
         if (Store.HasKey(QualityLevelKey)) world.Require<RenderSystem>().Quality.Level = Store.GetInt(QualityLevelKey);
+    }
+
+    void ApplyVisualEffects()
+    {
+        if (Store.HasKey(GeneralManager.VisualEffectsKey)) world.Require<RenderSystem>().VisualEffects = VisualEffects;
     }
 
     void ApplyVolume()

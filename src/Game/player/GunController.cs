@@ -9,6 +9,7 @@ using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Engine.Timing;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Game.Core;
+using Gravenmoor.Game.Enemies;
 
 namespace Gravenmoor.Game.Player;
 
@@ -165,9 +166,11 @@ public sealed class GunController : Behaviour
 
         hit.Rigidbody?.AddForce(-hit.Normal * hitForce);
 
-        if (target.SceneObject.Tag == "Enemy")
+        // A zombie's head is a collider of its own under the tagged body: it bleeds as the body does.
+        if (target.SceneObject.Tag == "Enemy" || target.Root.SceneObject.Tag == "Enemy")
         {
             if (hitBloodEffect != null) Instantiate(hitBloodEffect, hit.Point, Quaternion.Identity);
+            if (fpsCam != null) BloodDecals.Splash(hit.Point, fpsCam.Transform.Forward);
         }
         else if (hitEffect != null)
         {

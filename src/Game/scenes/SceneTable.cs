@@ -12,6 +12,7 @@ using Gravenmoor.Game.Scenes.Showcase.OnlineRig;
 using Gravenmoor.Game.Scenes.Showcase.TestRange;
 using Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 using Gravenmoor.Game.Scenes.SurvivalA;
+using Gravenmoor.Game.Scenes.SurvivalB;
 
 namespace Gravenmoor.Game.Scenes;
 
@@ -39,6 +40,7 @@ public static class SceneTable
         new(ScenesBuildNumber.storySystems_Num, Showcase.StorySystems.StorySystemsScene.Name, Showcase.StorySystems.StorySystemsScene.Build),
         new(ScenesBuildNumber.onlineRig_Num, OnlineRigScene.Name, OnlineRigScene.Build),
         new(ScenesBuildNumber.survivalA_ScnNum, SurvivalAScene.Name, SurvivalAScene.Build),
+        new(ScenesBuildNumber.survivalB_ScnNum, SurvivalBScene.Name, SurvivalBScene.Build),
     ];
 
     /// <summary>Registers every scene; each one builds the persistent services first when they are missing.</summary>

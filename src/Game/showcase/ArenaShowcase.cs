@@ -13,9 +13,13 @@ namespace Gravenmoor.Game.Showcase;
 /// nearest chaser on the open side of the view, left of the gun in hand, loses its head; the rest arrive
 /// and attack. The player stands still, unharmed (healed each frame). In the window: the chase near frame
 /// 120, the burst head at 162-170, the first blows near 250.
+/// With the setting "Arena_Script" = "hold" the player instead holds fire from the start, magazine refilled,
+/// into a horde that does not die: the loudest the arena gets, for a recording of the mix.
 /// </summary>
 public sealed class ArenaShowcase : Behaviour
 {
+    public const string ScriptKey = "Arena_Script";
+
     public PlayerController? player;
     public float alertAt = 0.5f;
 
@@ -38,9 +42,11 @@ public sealed class ArenaShowcase : Behaviour
     public float openSideMin = 0.15f, openSideMax = 0.46f;
 
     readonly Queue<ZombieAController> toAlert = new();
-    bool alertQueued, burst;
+    bool alertQueued, burst, holdFire;
     float elapsed, nextAlertAt, nextShotAt;
     int frames, shotsLeft;
+
+    protected override void Start() => holdFire = SceneObject.World.Settings.GetString(ScriptKey) == "hold";
 
     protected override void Update()
     {
@@ -49,6 +55,11 @@ public sealed class ArenaShowcase : Behaviour
         if (!player.Exists()) return;
         player!.health.CurrentVal = player.health.maxVal;
         Alert();
+        if (holdFire)
+        {
+            HoldFire();
+            return;
+        }
         if (!burst && frames >= burstFrame && Camera.Main is { } view && Victim(view) is { } victim)
         {
             burst = true;
@@ -84,6 +95,15 @@ public sealed class ArenaShowcase : Behaviour
         gun.Shoot();
         shotsLeft--;
         nextShotAt = elapsed + shotSpacing;
+    }
+
+    void HoldFire()
+    {
+        foreach (HealthManager h in SceneObject.FindObjectsOfType<HealthManager>()) h.health = Math.Max(h.health, 1000);
+        GunController? gun = player!.GetComponentInChildren<WeaponsHolder>()?.selectedGunManager;
+        if (!gun.Exists()) return;
+        if (gun!.bulletsInLoadedMagz <= 0) gun.bulletsInLoadedMagz = gun.magazineCapacity;
+        gun.Shoot();
     }
 
     // The nearest living walker in reach on the open side of the view.

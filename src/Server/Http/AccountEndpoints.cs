@@ -6,7 +6,8 @@ using Microsoft.Extensions.Logging;
 namespace Gravenmoor.Server.Http;
 
 /// <summary>Registration and login. Both always answer 200 with a code, so the game shows its own message.</summary>
-internal sealed class AccountEndpoints(ServerOptions options, AccountStore accounts, Throttle throttle, HashGate hashes, TimeProvider clock, ILogger<AccountEndpoints> log)
+internal sealed class AccountEndpoints(ServerOptions options, AccountStore accounts, Throttle throttle, HashGate hashes, ClientAddress addresses,
+    RefusalLog refusals, TimeProvider clock, ILogger<AccountEndpoints> log)
 {
     public const int MaxUserId = 32;
     public const int MinUserId = 8;
@@ -22,40 +23,46 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
         var password = form?.Text("password", MaxPassword);
         var email = form?.Text("email", MaxEmail)?.Trim();
         var province = form?.Text("province", MaxRegion);
-        // The user name becomes the player's ID as typed, so it must not need trimming to compare.
+        // The user name becomes the player's ID as typed, so it must not need trimming to compare, and it is shown on
+        // the boards beside other names, so it may hold nothing invisible or look-alike.
         if (name is null || password is null || string.IsNullOrEmpty(email) || province is null
-            || name.Length < MinUserId || password.Length < MinPassword || name.Trim() != name)
+            || name.Length < MinUserId || password.Length < MinPassword || name.Trim() != name || !UserNames.IsAcceptable(name))
         {
             await Answers.Text(context, Answers.BadRequest);
             return;
         }
-        var address = Address(context);
+        var address = addresses.KeyOf(context);
         var emailKey = Keys.Email(email);
-        if (!throttle.TryEnter("register", address, emailKey))
+        var ticket = await throttle.TryEnterAsync(ThrottleAction.Register, address, emailKey, context.RequestAborted);
+        if (ticket is null)
         {
-            log.LogWarning("Registration throttled for {Address}", address);
+            refusals.Count("Registrations throttled", address);
             await Answers.Text(context, Answers.Refused);
             return;
         }
         try
         {
-            var hash = await hashes.RunAsync(() => PasswordHashing.Hash(password, options.PasswordIterations), context.RequestAborted);
+            var (hashed, hash) = await hashes.TryRunAsync(() => PasswordHashing.Hash(password, options.PasswordIterations), context.RequestAborted);
+            if (!hashed)
+            {
+                refusals.Count("Registrations refused (hashing busy)", address);
+                await Answers.Text(context, Answers.Refused);
+                return;
+            }
             var token = SessionTokens.NewToken();
             var outcome = await accounts.RegisterAsync(name, email, hash, province, SessionTokens.Digest(token), clock.GetUtcNow() + options.SessionLifetime, context.RequestAborted);
             switch (outcome)
             {
                 case RegisterOutcome.Created:
-                    throttle.RecordSuccess("register", address, emailKey);
+                    await throttle.SucceededAsync(ticket, context.RequestAborted);
                     log.LogInformation("Registered {UserId}", name);
                     context.Response.Headers[SessionTokens.HeaderName] = token;
                     await Answers.Text(context, Answers.Ok);
                     break;
                 case RegisterOutcome.NameTaken:
-                    throttle.RecordFailure("register", address, emailKey);
                     await Answers.Text(context, Answers.NameTaken);
                     break;
                 default:
-                    throttle.RecordFailure("register", address, emailKey);
                     await Answers.Text(context, Answers.EmailTaken);
                     break;
             }
@@ -77,11 +84,13 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
             await Answers.Text(context, Answers.BadRequest);
             return;
         }
-        var address = Address(context);
+        var address = addresses.KeyOf(context);
         var emailKey = Keys.Email(email);
-        if (!throttle.TryEnter("login", address, emailKey))
+        // Every attempt let in counts as a failure until it succeeds.
+        var ticket = await throttle.TryEnterAsync(ThrottleAction.Login, address, emailKey, context.RequestAborted);
+        if (ticket is null)
         {
-            log.LogWarning("Login throttled for {Address}", address);
+            refusals.Count("Logins throttled", address);
             await Answers.Text(context, Answers.Refused);
             return;
         }
@@ -90,18 +99,23 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
             var account = await accounts.FindByEmailAsync(email, context.RequestAborted);
             if (account is null)
             {
-                throttle.RecordFailure("login", address, emailKey);
                 await Answers.Text(context, Answers.NoSuchEmail);
                 return;
             }
-            if (!await hashes.RunAsync(() => PasswordHashing.Verify(password, account.PasswordHash), context.RequestAborted))
+            var (hashed, verified) = await hashes.TryRunAsync(() => PasswordHashing.Verify(password, account.PasswordHash), context.RequestAborted, ticket.KnownAddress);
+            if (!hashed)
             {
-                throttle.RecordFailure("login", address, emailKey);
-                log.LogInformation("Wrong password for {UserId} from {Address}", account.UserId, address);
+                refusals.Count("Logins refused (hashing busy)", address);
+                await Answers.Text(context, Answers.Refused);
+                return;
+            }
+            if (!verified)
+            {
+                refusals.Count("Wrong passwords", address);
                 await Answers.Text(context, Answers.WrongPassword);
                 return;
             }
-            throttle.RecordSuccess("login", address, emailKey);
+            await throttle.SucceededAsync(ticket, context.RequestAborted);
             var token = SessionTokens.NewToken();
             await accounts.OpenSessionAsync(account.Id, SessionTokens.Digest(token), clock.GetUtcNow() + options.SessionLifetime, context.RequestAborted);
             context.Response.Headers[SessionTokens.HeaderName] = token;
@@ -113,6 +127,4 @@ internal sealed class AccountEndpoints(ServerOptions options, AccountStore accou
             await Answers.Text(context, Answers.ServerFailure);
         }
     }
-
-    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 }

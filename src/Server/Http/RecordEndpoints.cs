@@ -2,6 +2,7 @@ using Gravenmoor.Server.Json;
 using Gravenmoor.Server.Security;
 using Gravenmoor.Server.Storage;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Gravenmoor.Server.Http;
 
@@ -9,7 +10,7 @@ namespace Gravenmoor.Server.Http;
 /// Save and load of profile, highscore and resources. Saves need the session token of the player they name; a
 /// save whose userID is empty (the game sends it so before its first profile load) goes to the session's player.
 /// </summary>
-internal sealed class RecordEndpoints(ServerOptions options, AccountStore accounts, RecordStore records)
+internal sealed class RecordEndpoints(ServerOptions options, AccountStore accounts, RecordStore records, SaveLimiter saveLimit, ILogger<RecordEndpoints> log)
 {
     private const int MaxJson = 4096;
     private const int MaxUserIdField = 64;
@@ -19,27 +20,25 @@ internal sealed class RecordEndpoints(ServerOptions options, AccountStore accoun
     public Task SaveProfileAsync(HttpContext context) => SaveAsync(context, SaveJsonContext.Default.ProfileSave, p => p.UserId, async (id, p, ct) =>
     {
         // The e-mail is the login key and is set at registration; a profile save never changes it.
-        if (p.Region is { Length: > AccountEndpoints.MaxRegion } || p.FullName is { Length: > MaxFullName }) return false;
-        if (HasControl(p.Region) || HasControl(p.FullName)) return false;
+        if (p.Region is { Length: > AccountEndpoints.MaxRegion } || p.FullName is { Length: > MaxFullName }) return SaveOutcome.Malformed;
+        if (HasControl(p.Region) || HasControl(p.FullName)) return SaveOutcome.Malformed;
         await records.SaveProfileAsync(id, new ProfileChange(p.Region, p.FullName), ct);
-        return true;
+        return SaveOutcome.Saved;
     });
 
     public Task SaveHighscoreAsync(HttpContext context) => SaveAsync(context, SaveJsonContext.Default.HighscoreSave, h => h.UserId, async (id, h, ct) =>
     {
         int[] values = [h.SurvivalAScore ?? 0, h.SurvivalCScore ?? 0, h.SurvivalAWave ?? 0, h.SurvivalBWave ?? 0];
-        if (values.Any(v => v < 0)) return false;
-        await records.SaveHighscoreAsync(id, new HighscoreChange(values[0], values[1], values[2], values[3]), ct);
-        return true;
+        if (values.Any(v => v < 0)) return SaveOutcome.Malformed;
+        return SaveOutcome.From(await records.SaveHighscoreAsync(id, new HighscoreChange(values[0], values[1], values[2], values[3]), ct));
     });
 
     public Task SaveResourcesAsync(HttpContext context) => SaveAsync(context, SaveJsonContext.Default.ResourcesSave, r => r.UserId, async (id, r, ct) =>
     {
         int?[] values = [r.ZCoins, r.SurvBBuyStatus, r.SurvCBuyStatus, r.RewardStoryCompletion];
-        if (values.Any(v => v < 0)) return false;
-        if (r.Guns is { } guns && (guns.Count > MaxGuns || guns.Any(g => g < 0))) return false;
-        await records.SaveResourcesAsync(id, new ResourcesChange(r.ZCoins, r.SurvBBuyStatus, r.SurvCBuyStatus, r.RewardStoryCompletion, r.Guns), ct);
-        return true;
+        if (values.Any(v => v < 0)) return SaveOutcome.Malformed;
+        if (r.Guns is { } guns && (guns.Count > MaxGuns || guns.Any(g => g < 0))) return SaveOutcome.Malformed;
+        return SaveOutcome.From(await records.SaveResourcesAsync(id, new ResourcesChange(r.ZCoins, r.SurvBBuyStatus, r.SurvCBuyStatus, r.RewardStoryCompletion, r.Guns), ct));
     });
 
     public async Task LoadProfileAsync(HttpContext context)
@@ -72,13 +71,14 @@ internal sealed class RecordEndpoints(ServerOptions options, AccountStore accoun
     }
 
     private async Task SaveAsync<T>(HttpContext context, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, Func<T, string?> userIdOf,
-        Func<long, T, CancellationToken, Task<bool>> save) where T : class
+        Func<long, T, CancellationToken, Task<SaveOutcome>> save) where T : class
     {
         var form = await FormInput.ReadAsync(context);
         var json = form?.Text("json", MaxJson, allowLineBreaks: true);
         if (json is null) { await Answers.Text(context, Answers.BadRequest, StatusCodes.Status400BadRequest); return; }
         var owner = await SessionAsync(context);
         if (owner is null) { await Answers.Text(context, Answers.Refused, StatusCodes.Status401Unauthorized); return; }
+        if (!saveLimit.TryTake(owner.AccountId)) { await Answers.Text(context, Answers.Refused, StatusCodes.Status429TooManyRequests); return; }
         var record = SaveJson.Parse(json, type);
         if (record is null) { await Answers.Text(context, Answers.BadRequest, StatusCodes.Status400BadRequest); return; }
         var named = userIdOf(record);
@@ -87,9 +87,17 @@ internal sealed class RecordEndpoints(ServerOptions options, AccountStore accoun
             await Answers.Text(context, Answers.Refused, StatusCodes.Status403Forbidden);
             return;
         }
-        if (!await save(owner.AccountId, record, context.RequestAborted))
+        var outcome = await save(owner.AccountId, record, context.RequestAborted);
+        if (outcome.IsMalformed)
         {
             await Answers.Text(context, Answers.BadRequest, StatusCodes.Status400BadRequest);
+            return;
+        }
+        if (outcome.Refusal is { } refusal)
+        {
+            // The stored values stay; the game reloads them at its next menu start.
+            log.LogWarning("Save {Path} refused for account {AccountId}: {Reason}", context.Request.Path.Value, owner.AccountId, refusal);
+            await Answers.Text(context, Answers.Refused, StatusCodes.Status422UnprocessableEntity);
             return;
         }
         await Answers.Text(context, Answers.Ok);
@@ -105,4 +113,13 @@ internal sealed class RecordEndpoints(ServerOptions options, AccountStore accoun
         (await FormInput.ReadAsync(context))?.Text(name, MaxUserIdField);
 
     private static bool HasControl(string? text) => text is not null && text.Any(char.IsControl);
+}
+
+/// <summary>How a save ended: stored, malformed, or refused as implausible (with the rule it broke).</summary>
+internal readonly record struct SaveOutcome(bool IsMalformed, string? Refusal)
+{
+    public static readonly SaveOutcome Saved = new(false, null);
+    public static readonly SaveOutcome Malformed = new(true, null);
+
+    public static SaveOutcome From(string? refusal) => new(false, refusal);
 }

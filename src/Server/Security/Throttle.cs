@@ -1,105 +1,94 @@
-using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Gravenmoor.Server.Security;
 
+internal enum ThrottleAction { Login, Register }
+
 /// <summary>
-/// Throttles login and registration: a token bucket per address, and per (e-mail, address) an exponential back-off
-/// after repeated failures. Back-off instead of a lock-out: an attacker elsewhere cannot lock the owner out.
+/// Throttles login and registration: a token bucket per client address; per (e-mail, address) an exponential
+/// back-off after repeated failures; and for logins per e-mail, from all addresses together, a second back-off that
+/// slows guessing spread over many addresses. Back-off, never a lock-out: an address that has logged in to the
+/// account before passes the account's back-off, so an attacker elsewhere cannot keep the owner out.
+/// An attempt counts as a failure from the moment it is let in (a success clears it), so a burst of parallel
+/// guesses cannot all slip in before the first one fails.
 /// </summary>
-internal sealed class Throttle
+internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, TimeProvider clock)
 {
-    private readonly ThrottleOptions options;
-    private readonly TimeProvider clock;
-    private readonly ConcurrentDictionary<string, Bucket> buckets = new();
-    private readonly ConcurrentDictionary<string, Failures> failures = new();
-    private long lastSweepTicks;
+    private static readonly TimeSpan BucketKeep = TimeSpan.FromHours(1);
+    private static readonly TimeSpan KnownKeep = TimeSpan.FromDays(90);
 
-    public Throttle(ThrottleOptions options, TimeProvider clock)
-    {
-        this.options = options;
-        this.clock = clock;
-        lastSweepTicks = clock.GetTimestamp();
-    }
+    // Refusals of a bucket known to be empty until a time: a flood from one address is answered without the store.
+    private readonly BoundedMap<StrongBox> emptyUntil = new(Math.Max(1024, options.MaxEntries / 4));
 
-    /// <summary>Takes one attempt from the address's bucket and checks the pair's back-off; false means refuse.</summary>
-    public bool TryEnter(string action, string address, string emailKey)
+    /// <summary>Lets an attempt in (counting it as a failure until it succeeds), or answers null to refuse it.</summary>
+    public async ValueTask<Ticket?> TryEnterAsync(ThrottleAction action, string address, string emailKey, CancellationToken ct)
     {
-        if (options.Disabled) return true;
-        SweepNow();
-        var now = clock.GetUtcNow();
-        var (burst, perMinute) = action == "login"
+        if (options.Disabled) return new Ticket(action, address, emailKey, false, false);
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        var bucket = Key(action == ThrottleAction.Login ? "lb" : "rb", address);
+        if (emptyUntil.Find(bucket) is { } until && until.Value > now) return null;
+
+        var keys = FailureKeys(action, address, emailKey);
+        var known = action == ThrottleAction.Login ? Key("lk", emailKey, address) : null;
+        var read = await store.ReadAsync(known is null ? keys : [.. keys, known], now, ct);
+        if (BlockedUntil(read[0], options.FreeFailures, options.BackoffBase, options.BackoffMax) > now) return null;
+        var accountBackedOff = action == ThrottleAction.Login
+            && BlockedUntil(read[1], options.AccountFreeFailures, options.AccountBackoffBase, options.AccountBackoffMax) > now;
+        if (accountBackedOff && read[^1].Count == 0) return null;
+
+        var (burst, perMinute) = action == ThrottleAction.Login
             ? (options.LoginBurstPerAddress, options.LoginPerMinutePerAddress)
             : (options.RegisterBurstPerAddress, options.RegisterPerMinutePerAddress);
-        if (failures.TryGetValue(PairKey(action, address, emailKey), out var f) && f.BlockedUntil(now) > now) return false;
-        var bucket = buckets.GetOrAdd(action + "|" + address, _ => new Bucket(burst, now));
-        return bucket.TryTake(burst, perMinute, now);
+        var wait = await store.TakeAsync(bucket, burst, perMinute, now, BucketKeep, ct);
+        if (wait > 0)
+        {
+            emptyUntil.GetOrAdd(bucket, () => new StrongBox()).Value = now + wait;
+            return null;
+        }
+        await store.AddAsync(keys, now, FailureKeep, ct);
+        return new Ticket(action, address, emailKey, accountBackedOff, known is not null && read[^1].Count > 0);
     }
 
-    public void RecordFailure(string action, string address, string emailKey)
+    /// <summary>
+    /// The attempt succeeded: its failures are forgotten, and for a login the address becomes known. An account under
+    /// back-off keeps it when its owner gets in from a known address, so the guessing elsewhere stays slowed.
+    /// </summary>
+    public async ValueTask SucceededAsync(Ticket ticket, CancellationToken ct)
     {
         if (options.Disabled) return;
-        failures.GetOrAdd(PairKey(action, address, emailKey), _ => new Failures(options)).Add(clock.GetUtcNow());
+        var keys = FailureKeys(ticket.Action, ticket.Address, ticket.EmailKey);
+        await store.ClearAsync(ticket.AccountBackedOff ? keys[..1] : keys, ct);
+        if (ticket.Action == ThrottleAction.Login)
+            await store.AddAsync([Key("lk", ticket.EmailKey, ticket.Address)], clock.GetUtcNow().ToUnixTimeMilliseconds(), KnownKeep, ct);
     }
 
-    public void RecordSuccess(string action, string address, string emailKey)
+    /// <summary>An attempt let in, for <see cref="SucceededAsync"/>; KnownAddress: the account was logged in to from here before.</summary>
+    public sealed record Ticket(ThrottleAction Action, string Address, string EmailKey, bool AccountBackedOff, bool KnownAddress);
+
+    private TimeSpan FailureKeep => (options.BackoffMax > options.AccountBackoffMax ? options.BackoffMax : options.AccountBackoffMax) + TimeSpan.FromHours(1);
+
+    private static string[] FailureKeys(ThrottleAction action, string address, string emailKey) => action == ThrottleAction.Login
+        ? [Key("lp", emailKey, address), Key("la", emailKey)]
+        : [Key("rp", emailKey, address)];
+
+    private static long BlockedUntil(Attempts attempts, int free, TimeSpan baseDelay, TimeSpan maxDelay)
     {
-        if (options.Disabled) return;
-        failures.TryRemove(PairKey(action, address, emailKey), out _);
+        var over = attempts.Count - free;
+        if (over < 0) return long.MinValue;
+        var delay = Math.Min(baseDelay.TotalMilliseconds * Math.Pow(2, Math.Min(over, 30)), maxDelay.TotalMilliseconds);
+        return attempts.LastMs + (long)delay;
     }
 
-    private static string PairKey(string action, string address, string emailKey) => action + "|" + address + "|" + emailKey;
-
-    // Forget idle entries so that a flood of addresses or e-mails cannot grow memory without bound.
-    private void SweepNow()
+    // A short digest per key: an e-mail never sits in the store, and a 250-character one costs what a short one does.
+    private static string Key(string kind, params string[] parts)
     {
-        var last = Interlocked.Read(ref lastSweepTicks);
-        if (clock.GetElapsedTime(last) < TimeSpan.FromMinutes(1)) return;
-        if (Interlocked.CompareExchange(ref lastSweepTicks, clock.GetTimestamp(), last) != last) return;
-        var now = clock.GetUtcNow();
-        foreach (var (key, bucket) in buckets)
-            if (bucket.IdleSince(now) > TimeSpan.FromHours(1)) buckets.TryRemove(key, out _);
-        foreach (var (key, f) in failures)
-            if (f.IdleSince(now) > options.BackoffMax + TimeSpan.FromHours(1)) failures.TryRemove(key, out _);
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\n', parts)));
+        return kind + ":" + Convert.ToBase64String(digest, 0, 16);
     }
 
-    private sealed class Bucket(int burst, DateTimeOffset now)
+    private sealed class StrongBox
     {
-        private double tokens = burst;
-        private DateTimeOffset updated = now;
-
-        public bool TryTake(int burst, double perMinute, DateTimeOffset now)
-        {
-            lock (this)
-            {
-                tokens = Math.Min(burst, tokens + (now - updated).TotalMinutes * perMinute);
-                updated = now;
-                if (tokens < 1) return false;
-                tokens -= 1;
-                return true;
-            }
-        }
-
-        public TimeSpan IdleSince(DateTimeOffset now) { lock (this) return now - updated; }
-    }
-
-    private sealed class Failures(ThrottleOptions options)
-    {
-        private int count;
-        private DateTimeOffset last;
-
-        public void Add(DateTimeOffset now) { lock (this) { count++; last = now; } }
-
-        public DateTimeOffset BlockedUntil(DateTimeOffset now)
-        {
-            lock (this)
-            {
-                var over = count - options.FreeFailures;
-                if (over < 0) return DateTimeOffset.MinValue;
-                var delay = options.BackoffBase.TotalSeconds * Math.Pow(2, Math.Min(over, 30));
-                return last + TimeSpan.FromSeconds(Math.Min(delay, options.BackoffMax.TotalSeconds));
-            }
-        }
-
-        public TimeSpan IdleSince(DateTimeOffset now) { lock (this) return now - last; }
+        public long Value;
     }
 }

@@ -9,7 +9,7 @@ internal sealed record LoginAccount(long Id, string UserId, string PasswordHash)
 internal sealed record SessionOwner(long AccountId, string UserKey);
 
 /// <summary>Accounts and their sessions.</summary>
-internal sealed class AccountStore(Database database, TimeProvider clock)
+internal sealed class AccountStore(Database database, TimeProvider clock, ServerOptions options)
 {
     public async Task<RegisterOutcome> RegisterAsync(string userId, string email, string passwordHash, string region, string tokenHash, DateTimeOffset expires, CancellationToken ct)
     {
@@ -22,10 +22,11 @@ internal sealed class AccountStore(Database database, TimeProvider clock)
                 var taken = await TakenAsync(connection, transaction, userKey, emailKey, ct);
                 if (taken is { } outcome) return outcome;
                 await using var insert = connection.Command(
-                    "INSERT INTO accounts (user_id, user_key, email, email_key, password_hash, region, created_ms) " +
-                    "VALUES (@user_id, @user_key, @email, @email_key, @hash, @region, @now) RETURNING id", transaction)
+                    "INSERT INTO accounts (user_id, user_key, email, email_key, password_hash, region, created_ms, coin_budget, coin_budget_ms, records_ms) " +
+                    "VALUES (@user_id, @user_key, @email, @email_key, @hash, @region, @now, @budget, @now, @now) RETURNING id", transaction)
                     .With("@user_id", userId).With("@user_key", userKey).With("@email", email).With("@email_key", emailKey)
-                    .With("@hash", passwordHash).With("@region", region).With("@now", clock.GetUtcNow().ToUnixTimeMilliseconds());
+                    .With("@hash", passwordHash).With("@region", region).With("@now", clock.GetUtcNow().ToUnixTimeMilliseconds())
+                    .With("@budget", (long)options.Plausibility.StartCoinBudget);
                 var id = await insert.ScalarLongAsync(ct);
                 await InsertSessionAsync(connection, transaction, id, tokenHash, expires, ct);
                 return RegisterOutcome.Created;
@@ -55,6 +56,12 @@ internal sealed class AccountStore(Database database, TimeProvider clock)
                 .With("@id", accountId).With("@now", clock.GetUtcNow().ToUnixTimeMilliseconds());
             await purge.ExecuteNonQueryAsync(ct);
             await InsertSessionAsync(connection, transaction, accountId, tokenHash, expires, ct);
+            // A few live sessions per account (one per device); a login beyond them revokes the least recently used.
+            await using var revoke = connection.Command(
+                "DELETE FROM sessions WHERE account_id = @id AND token_hash NOT IN " +
+                "(SELECT token_hash FROM sessions WHERE account_id = @id ORDER BY expires_ms DESC, token_hash LIMIT @keep)", transaction)
+                .With("@id", accountId).With("@keep", Math.Max(1, options.MaxSessionsPerAccount));
+            await revoke.ExecuteNonQueryAsync(ct);
             return 0;
         }, ct);
 
@@ -108,10 +115,10 @@ internal sealed class AccountStore(Database database, TimeProvider clock)
     }
 }
 
-/// <summary>Case-insensitive comparison keys: user names for uniqueness and look-up, e-mails trimmed as well.</summary>
+/// <summary>Comparison keys: user names normalised and case-insensitive, for uniqueness and look-up; e-mails trimmed and case-insensitive.</summary>
 internal static class Keys
 {
-    public static string User(string userId) => userId.ToLowerInvariant();
+    public static string User(string userId) => Security.UserNames.Key(userId);
 
     public static string Email(string email) => email.Trim().ToLowerInvariant();
 }

@@ -131,8 +131,8 @@ internal sealed class BoardStore(Database database)
         var rest = board.KeyColumns.Skip(1).ToList();
         var sql =
             "SELECT " +
-            "(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 1 AND bucket > @block) + " +
-            "(SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 0 AND bucket > @score AND bucket < @next_block) + " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @board AND level = 1 AND bucket > @block) + " +
+            "(SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @board AND level = 0 AND bucket > @score AND bucket < @next_block) + " +
             $"(SELECT COUNT(*) FROM accounts WHERE {board.HasRecord} AND {board.Score} = @k_{board.Score} " +
             $"AND ({string.Join(", ", rest)}) > ({string.Join(", ", rest.Select(c => "@k_" + c))}))";
         var score = Convert.ToInt64(key[0], System.Globalization.CultureInfo.InvariantCulture);
@@ -157,7 +157,7 @@ internal sealed class BoardStore(Database database)
 
     private static async Task<List<BoardRow>> BottomAsync(DbConnection connection, DbTransaction snapshot, BoardDefinition board, CancellationToken ct)
     {
-        await using var count = connection.Command("SELECT COALESCE(SUM(n), 0) FROM board_score_counts WHERE board = @board AND level = 1", snapshot)
+        await using var count = connection.Command("SELECT COALESCE(SUM(n), 0) FROM board_counts WHERE board = @board AND level = 1", snapshot)
             .With("@board", board.Name);
         var total = await count.ScalarLongAsync(ct);
         await using var command = connection.Command(

@@ -24,7 +24,7 @@ internal abstract class Database : IAsyncDisposable
     public virtual async Task<long> BoardRevisionAsync(string board, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        await using var command = connection.Command("SELECT rev FROM board_revisions WHERE board = @board").With("@board", board);
+        await using var command = connection.Command("SELECT COALESCE(SUM(rev), 0) FROM board_revision_shards WHERE board = @board").With("@board", board);
         return await command.ScalarLongAsync(ct);
     }
 
@@ -32,7 +32,7 @@ internal abstract class Database : IAsyncDisposable
 
     public static Database Open(ServerOptions options) =>
         string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-            ? new SqliteDatabase(options.SqlitePath)
+            ? new SqliteDatabase(options.SqlitePath, options.SqliteWalLimitBytes)
             : new PostgresDatabase(options.PostgresConnectionString);
 }
 

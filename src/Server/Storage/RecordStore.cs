@@ -16,7 +16,7 @@ internal sealed record HighscoreChange(int SurvivalAScore, int SurvivalCScore, i
 internal sealed record ResourcesChange(int? ZCoins, int? SurvBBuyStatus, int? SurvCBuyStatus, int? RewardStoryCompletion, IReadOnlyList<int>? Guns);
 
 /// <summary>Profile, highscore and resources of one account.</summary>
-internal sealed class RecordStore(Database database, TimeProvider clock)
+internal sealed class RecordStore(Database database, TimeProvider clock, SavePlausibility plausibility)
 {
     public async Task<long?> FindAccountAsync(string userId, CancellationToken ct)
     {
@@ -46,81 +46,97 @@ internal sealed class RecordStore(Database database, TimeProvider clock)
                 .With("@region", change.Region).With("@full_name", change.FullName).With("@id", accountId);
             await command.ExecuteNonQueryAsync(ct);
             // The region boards move with the region.
-            if (change.Region is not null) await BumpAsync(connection, transaction, "a", ct);
-            if (change.Region is not null) await BumpAsync(connection, transaction, "c", ct);
-            return 0;
-        }, ct);
-
-    /// <summary>Keeps the best of each value. A board's record time moves only when that board's values improve.</summary>
-    public Task SaveHighscoreAsync(long accountId, HighscoreChange change, CancellationToken ct) =>
-        database.WriteAsync(async (connection, transaction) =>
-        {
-            // Locked for the rest of the transaction, so two saves of one player cannot both move it on the counts.
-            await using var read = connection.Command(
-                $"SELECT a_score, a_wave, a_order, c_score, c_order, b_wave FROM accounts WHERE id = @id{database.Dialect.ForUpdate}", transaction).With("@id", accountId);
-            int aScore, aWave, cScore, bWave;
-            bool hadA, hadC;
-            await using (var reader = await read.ExecuteReaderAsync(ct))
-            {
-                if (!await reader.ReadAsync(ct)) return 0;
-                (aScore, aWave, hadA, cScore, hadC, bWave) = (reader.GetInt32(0), reader.GetInt32(1), !reader.IsDBNull(2), reader.GetInt32(3), !reader.IsDBNull(4), reader.GetInt32(5));
-            }
-            var order = -clock.GetUtcNow().ToUnixTimeMilliseconds();
-            var betterA = change.SurvivalAScore > aScore || change.SurvivalAWave > aWave;
-            var betterC = change.SurvivalCScore > cScore;
-            var betterB = change.SurvivalBWave > bWave;
-            if (!betterA && !betterC && !betterB) return 0;
-
-            var newAScore = Math.Max(aScore, change.SurvivalAScore);
-            var newCScore = Math.Max(cScore, change.SurvivalCScore);
-            await using var update = connection.Command(
-                "UPDATE accounts SET a_score = @a_score, a_wave = @a_wave, a_order = CASE WHEN @better_a = 1 THEN @order ELSE a_order END, " +
-                "c_score = @c_score, c_order = CASE WHEN @better_c = 1 THEN @order ELSE c_order END, b_wave = @b_wave WHERE id = @id", transaction)
-                .With("@a_score", newAScore).With("@a_wave", Math.Max(aWave, change.SurvivalAWave)).With("@better_a", betterA ? 1 : 0)
-                .With("@c_score", newCScore).With("@better_c", betterC ? 1 : 0).With("@b_wave", Math.Max(bWave, change.SurvivalBWave))
-                .With("@order", order).With("@id", accountId);
-            await update.ExecuteNonQueryAsync(ct);
-            if (betterA)
-            {
-                await BoardCounts.MoveAsync(connection, transaction, "a", hadA ? aScore : null, newAScore, ct);
-                await BumpAsync(connection, transaction, "a", ct);
-            }
-            if (betterC)
-            {
-                await BoardCounts.MoveAsync(connection, transaction, "c", hadC ? cScore : null, newCScore, ct);
-                await BumpAsync(connection, transaction, "c", ct);
-            }
+            if (change.Region is not null) await BumpAsync(connection, transaction, "a", accountId, ct);
+            if (change.Region is not null) await BumpAsync(connection, transaction, "c", accountId, ct);
             return 0;
         }, ct);
 
     /// <summary>
-    /// Coins are taken as sent (spending lowers them). Purchases only ever go one way in the game, so unlocks, the
-    /// story reward and owned guns keep the best of stored and sent: a save made after a failed load, or one that
-    /// overtook a later purchase's save, cannot take back what was bought.
+    /// Keeps the best of each value. A board's record time moves only when that board's values improve. Answers null,
+    /// or why the save was refused (then nothing changes).
     /// </summary>
-    public Task SaveResourcesAsync(long accountId, ResourcesChange change, CancellationToken ct) =>
-        database.WriteAsync(async (connection, transaction) =>
+    public Task<string?> SaveHighscoreAsync(long accountId, HighscoreChange change, CancellationToken ct) =>
+        database.WriteAsync<string?>(async (connection, transaction) =>
         {
-            string? guns = null;
-            if (change.Guns is not null)
+            // Locked for the rest of the transaction, so two saves of one player cannot both move it on the counts.
+            await using var read = connection.Command(
+                $"SELECT a_score, a_wave, a_order, c_score, c_order, b_wave, records_ms FROM accounts WHERE id = @id{database.Dialect.ForUpdate}", transaction).With("@id", accountId);
+            RecordState stored;
+            bool hadA, hadC;
+            await using (var reader = await read.ExecuteReaderAsync(ct))
             {
-                await using var read = connection.Command($"SELECT guns FROM accounts WHERE id = @id{database.Dialect.ForUpdate}", transaction).With("@id", accountId);
-                if (await read.ExecuteScalarAsync(ct) is not string stored) return 0;
-                guns = GunList.Merge(stored, change.Guns);
+                if (!await reader.ReadAsync(ct)) return null;
+                stored = new RecordState(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(5), reader.GetInt32(3), reader.GetInt64(6));
+                (hadA, hadC) = (!reader.IsDBNull(2), !reader.IsDBNull(4));
             }
+            var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            var betterA = change.SurvivalAScore > stored.AScore || change.SurvivalAWave > stored.AWave;
+            var betterC = change.SurvivalCScore > stored.CScore;
+            var betterB = change.SurvivalBWave > stored.BWave;
+            if (!betterA && !betterC && !betterB) return null;
+            if (plausibility.CheckHighscore(stored, change, now) is { } refusal) return refusal;
+
+            var newAScore = Math.Max(stored.AScore, change.SurvivalAScore);
+            var newCScore = Math.Max(stored.CScore, change.SurvivalCScore);
+            await using var update = connection.Command(
+                "UPDATE accounts SET a_score = @a_score, a_wave = @a_wave, a_order = CASE WHEN @better_a = 1 THEN @order ELSE a_order END, " +
+                "c_score = @c_score, c_order = CASE WHEN @better_c = 1 THEN @order ELSE c_order END, b_wave = @b_wave, records_ms = @now WHERE id = @id", transaction)
+                .With("@a_score", newAScore).With("@a_wave", Math.Max(stored.AWave, change.SurvivalAWave)).With("@better_a", betterA ? 1 : 0)
+                .With("@c_score", newCScore).With("@better_c", betterC ? 1 : 0).With("@b_wave", Math.Max(stored.BWave, change.SurvivalBWave))
+                .With("@order", -now).With("@now", now).With("@id", accountId);
+            await update.ExecuteNonQueryAsync(ct);
+            if (betterA)
+            {
+                await BoardCounts.MoveAsync(connection, transaction, "a", accountId, hadA ? stored.AScore : null, newAScore, ct);
+                await BumpAsync(connection, transaction, "a", accountId, ct);
+            }
+            if (betterC)
+            {
+                await BoardCounts.MoveAsync(connection, transaction, "c", accountId, hadC ? stored.CScore : null, newCScore, ct);
+                await BumpAsync(connection, transaction, "c", accountId, ct);
+            }
+            return null;
+        }, ct);
+
+    /// <summary>
+    /// Coins are taken as sent (spending lowers them), within what play could have earned. Purchases only ever go one
+    /// way in the game, so unlocks, the story reward and owned guns keep the best of stored and sent: a save made
+    /// after a failed load, or one that overtook a later purchase's save, cannot take back what was bought. A new
+    /// unlock must be paid for. Answers null, or why the save was refused (then nothing changes).
+    /// </summary>
+    public Task<string?> SaveResourcesAsync(long accountId, ResourcesChange change, CancellationToken ct) =>
+        database.WriteAsync<string?>(async (connection, transaction) =>
+        {
+            await using var read = connection.Command(
+                $"SELECT z_coins, surv_b, surv_c, reward_story, guns, coin_budget, coin_budget_ms FROM accounts WHERE id = @id{database.Dialect.ForUpdate}", transaction)
+                .With("@id", accountId);
+            ResourceState stored;
+            string storedGuns;
+            await using (var reader = await read.ExecuteReaderAsync(ct))
+            {
+                if (!await reader.ReadAsync(ct)) return null;
+                storedGuns = reader.GetString(4);
+                stored = new ResourceState(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), GunList.Parse(storedGuns), reader.GetInt64(5), reader.GetInt64(6));
+            }
+            var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+            var (refusal, budget) = plausibility.CheckResources(stored, change, now);
+            if (refusal is not null) return refusal;
+            var guns = change.Guns is null ? null : GunList.Merge(storedGuns, change.Guns);
             await using var command = connection.Command(
                 "UPDATE accounts SET z_coins = COALESCE(@coins, z_coins), " +
                 "surv_b = CASE WHEN @b > surv_b THEN @b ELSE surv_b END, surv_c = CASE WHEN @c > surv_c THEN @c ELSE surv_c END, " +
-                "reward_story = CASE WHEN @reward > reward_story THEN @reward ELSE reward_story END, guns = COALESCE(@guns, guns) WHERE id = @id", transaction)
+                "reward_story = CASE WHEN @reward > reward_story THEN @reward ELSE reward_story END, guns = COALESCE(@guns, guns), " +
+                "coin_budget = @budget, coin_budget_ms = @now WHERE id = @id", transaction)
                 .With("@coins", change.ZCoins).With("@b", change.SurvBBuyStatus).With("@c", change.SurvCBuyStatus)
-                .With("@reward", change.RewardStoryCompletion).With("@guns", guns).With("@id", accountId);
+                .With("@reward", change.RewardStoryCompletion).With("@guns", guns).With("@budget", budget).With("@now", now).With("@id", accountId);
             await command.ExecuteNonQueryAsync(ct);
-            return 0;
+            return null;
         }, ct);
 
-    internal static async Task BumpAsync(DbConnection connection, DbTransaction transaction, string board, CancellationToken ct)
+    internal static async Task BumpAsync(DbConnection connection, DbTransaction transaction, string board, long accountId, CancellationToken ct)
     {
-        await using var command = connection.Command("UPDATE board_revisions SET rev = rev + 1 WHERE board = @board", transaction).With("@board", board);
+        await using var command = connection.Command("UPDATE board_revision_shards SET rev = rev + 1 WHERE board = @board AND shard = @shard", transaction)
+            .With("@board", board).With("@shard", (int)(accountId % Schema.RevisionShards));
         await command.ExecuteNonQueryAsync(ct);
     }
 

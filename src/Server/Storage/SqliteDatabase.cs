@@ -23,8 +23,14 @@ internal sealed class SqliteDatabase : Database
     private readonly CancellationTokenSource stopping = new();
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(500);
 
-    public SqliteDatabase(string path)
+    private readonly string walPath;
+    private readonly long walLimit;
+    private int truncateWanted;
+
+    public SqliteDatabase(string path, long walLimitBytes)
     {
+        walPath = Path.GetFullPath(path) + "-wal";
+        walLimit = walLimitBytes;
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         connectionString = new SqliteConnectionStringBuilder
@@ -38,7 +44,8 @@ internal sealed class SqliteDatabase : Database
         writer.Open();
         using (var pragma = writer.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0;";
+            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0; " +
+                $"PRAGMA journal_size_limit={walLimitBytes / 2};";
             pragma.ExecuteNonQuery();
         }
         writerLoop = Task.Run(RunWriterAsync);
@@ -63,7 +70,7 @@ internal sealed class SqliteDatabase : Database
         if (known.Generation == generation && known.Values.TryGetValue(board, out var rev)) return rev;
         var values = new Dictionary<string, long>();
         await using (var connection = await OpenAsync(ct))
-        await using (var command = connection.Command("SELECT board, rev FROM board_revisions"))
+        await using (var command = connection.Command("SELECT board, SUM(rev) FROM board_revision_shards GROUP BY board"))
         await using (var reader = await command.ExecuteReaderAsync(ct))
             while (await reader.ReadAsync(ct)) values[reader.GetString(0)] = reader.GetInt64(1);
         revisions = new RevisionSnapshot(generation, values);
@@ -98,7 +105,21 @@ internal sealed class SqliteDatabase : Database
             batch.Clear();
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var next)) batch.Add(next);
             await CommitBatchAsync(batch);
+            if (Interlocked.Exchange(ref truncateWanted, 0) == 1 || WalOverLimit()) await TruncateWalAsync();
         }
+    }
+
+    // Under steady reads a passive checkpoint never finds the log unused, so it never starts over and grows without
+    // end. Past its limit the writer itself checkpoints and truncates it between two batches: readers finish their
+    // statements (milliseconds), writes wait that long.
+    private async Task TruncateWalAsync()
+    {
+        try
+        {
+            await using var command = writer.Command("PRAGMA wal_checkpoint(TRUNCATE)");
+            await command.ExecuteNonQueryAsync();
+        }
+        catch (SqliteException) { }
     }
 
     // Fast path: the whole batch in one transaction. If any write throws, the batch is rolled back and each write
@@ -139,16 +160,29 @@ internal sealed class SqliteDatabase : Database
                 await Task.Delay(CheckpointInterval, stopping.Token);
                 await using var command = connection.Command("PRAGMA wal_checkpoint(PASSIVE)");
                 await command.ExecuteNonQueryAsync();
+                if (WalBytes() > walLimit && Interlocked.Exchange(ref truncateWanted, 1) == 0)
+                    queue.Writer.TryWrite(new Write<int>((_, _) => Task.FromResult(0))); // wakes an idle writer
             }
             catch (OperationCanceledException) { return; }
             catch (SqliteException) { }
         }
     }
 
-    private async Task Exec(string sql, SqliteTransaction transaction)
+    // Looked at by the writer at most every few milliseconds, so a burst cannot run far past the limit.
+    private long nextWalCheck;
+
+    private bool WalOverLimit()
     {
-        await using var command = writer.Command(sql, transaction);
-        await command.ExecuteNonQueryAsync();
+        var now = Environment.TickCount64;
+        if (now < nextWalCheck) return false;
+        nextWalCheck = now + 20;
+        return WalBytes() > walLimit;
+    }
+
+    private long WalBytes()
+    {
+        try { return new FileInfo(walPath).Length; }
+        catch (IOException) { return 0; }
     }
 
     private sealed record RevisionSnapshot(long Generation, Dictionary<string, long> Values);

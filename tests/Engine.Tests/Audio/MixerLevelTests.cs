@@ -99,13 +99,31 @@ public class MixerLevelTests
     }
 
     [Fact]
-    public void Many_loud_sources_are_soft_clipped_below_full_scale()
+    public void Many_loud_sources_are_limited_under_the_ceiling_and_keep_their_loudness()
     {
         using var f = new AudioFixture();
-        for (int i = 0; i < 12; i++) f.Source(AudioFixture.Sine(110 * (i + 1), 1, 0.9f)).Play();
+        for (int i = 0; i < 12; i++) f.Source(AudioFixture.Sine(110 * (i + 1), 6, 0.9f)).Play();
+        f.Seconds(5);
+        Assert.InRange(f.Output.Peak(), 0.85f, 0.89f);
+        // Held down, not crushed to a whisper.
+        Assert.True(f.Output.Rms(0) > 0.2, $"RMS {f.Output.Rms(0)}");
+    }
+
+    [Fact]
+    public void After_a_loud_burst_the_limiter_lets_go_and_quiet_sound_returns_to_its_level()
+    {
+        using var f = new AudioFixture();
+        var quiet = f.Source(AudioFixture.Sine(440, 4, 0.2f));
+        quiet.Play();
+        f.Source(AudioFixture.Constant(0.95f, 0.3)).Play();
+        f.Seconds(0.3);
+        Assert.True(f.Output.Peak() <= 0.89f);
+
+        f.Seconds(1);
+        f.Output.Clear();
         f.Seconds(0.5);
-        float peak = f.Output.Peak();
-        Assert.InRange(peak, 0.9f, 0.99999f);
+        double fullScaleSineRms = 0.2 / Math.Sqrt(2);
+        Assert.Equal(1.0, f.Output.Rms(0) / fullScaleSineRms, 2);
     }
 
     [Fact]

@@ -35,6 +35,27 @@ public class SpatialTests
     }
 
     [Fact]
+    public void A_source_behind_is_quieter_and_duller_than_the_same_source_in_front()
+    {
+        double Level(float z, double hz)
+        {
+            using var f = new AudioFixture();
+            new SceneObject("Camera").AddComponent<AudioListener>();
+            var s = f.Source(AudioFixture.Sine(hz, 2), x => x.SpatialBlend = 1f);
+            s.Transform.Position = new Vector3(0, 0, z);
+            s.Play();
+            f.Seconds(0.5);
+            return f.Output.Rms(0, 4800, 24000);
+        }
+
+        double frontLow = Level(3, 200), behindLow = Level(-3, 200);
+        double frontHigh = Level(3, 8000), behindHigh = Level(-3, 8000);
+        Assert.InRange(behindLow / frontLow, 0.6, 0.8);
+        // Highs lose more than lows behind the head.
+        Assert.True(behindHigh / frontHigh < 0.6 * (behindLow / frontLow), $"{behindHigh / frontHigh} vs {behindLow / frontLow}");
+    }
+
+    [Fact]
     public void A_source_to_the_right_is_louder_in_the_right_ear()
     {
         using var f = new AudioFixture();

@@ -169,4 +169,37 @@ public class AgentTests
         }
         Assert.Equal(1, scene.Nav.FieldCount);   // the twelve shared one distance field
     }
+
+    [Fact]
+    public void Chasers_stop_at_the_rim_of_a_keep_out_even_when_the_crowd_presses_from_behind()
+    {
+        var chasers = new List<NavAgent>();
+        SceneObject player = null!;
+        using var scene = new NavTestScene(TestGrids.Open(), _ =>
+        {
+            player = new SceneObject("Player");
+            player.Transform.Position = new Vector3(10f, 0f, 10f);
+            player.AddComponent<NavKeepOut>(k => k.Radius = 0.85f);
+            for (int i = 0; i < 10; i++)
+            {
+                NavAgent a = NavTestScene.AddAgent("Zombie" + i, new Vector3(3f + i * 0.5f, 0f, 3f), x => { x.Radius = 0.35f; x.StoppingDistance = 0.3f; x.Speed = 3f; });
+                a.SceneObject.AddComponent<Chaser>(c => c.Target = () => player.Transform.Position);
+                chasers.Add(a);
+            }
+        });
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            scene.Frames(1);
+            foreach (NavAgent a in chasers) closest = MathF.Min(closest, Vector3.Distance(Flat(a.Transform.Position), Flat(player.Transform.Position)));
+        }
+        Assert.True(closest >= 0.85f - 1e-3f, $"a chaser came to {closest:0.000} m");
+        // They did come up to it: the nearest stand at the rim.
+        Assert.True(closest < 0.95f, $"the nearest chaser stayed {closest:0.00} m away");
+
+        // A keep-out switched off lets them in again.
+        player.GetComponent<NavKeepOut>()!.Enabled = false;
+        scene.Frames(120);
+        Assert.Contains(chasers, a => Vector3.Distance(Flat(a.Transform.Position), Flat(player.Transform.Position)) < 0.6f);
+    }
 }

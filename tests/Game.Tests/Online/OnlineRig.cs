@@ -31,6 +31,8 @@ sealed class LoopbackServer : IDisposable
             ConsoleLogs = false,
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
             Throttle = new ThrottleOptions { Disabled = true },
+            // The tests set records and holdings directly, not by play, so the plausibility rules would refuse them.
+            Plausibility = new PlausibilityOptions { Enabled = false },
             VersionNumber = versionNumber,
         }, CancellationToken.None).GetAwaiter().GetResult();
     }

@@ -48,7 +48,7 @@ public class ReplayTests
                 var loop = new GameLoop(world) { Tap = replay };
                 loop.Start(replay.Header.Scene);
                 while (!replay.Finished) loop.Step(1.0 / 60);
-                Assert.Contains("dead 1", recorded.Replace("dead 0", "")); // the fight really killed
+                Assert.True(recorded.Replace("dead 0", "").Contains("dead 1"), recorded); // the fight really killed
                 Assert.Equal(recorded, State(world));
             }
         }
@@ -63,7 +63,7 @@ public class ReplayTests
     {
         input.SetKey(Key.W, frame is > 30 and < 200);
         input.SetKey(Key.A, frame is > 200 and < 260);
-        input.AddMouseDelta(new Vector2(MathF.Sin(frame * 0.05f) * 6f, MathF.Cos(frame * 0.07f) * 2f));
+        input.AddMouseDelta(new Vector2(MathF.Sin(frame * 0.05f) * 2f, MathF.Cos(frame * 0.07f) * 0.5f));
         input.SetMouseButton(MouseButton.Left, frame % 40 < 25);
         input.SetKey(Key.R, frame == 300);
     }

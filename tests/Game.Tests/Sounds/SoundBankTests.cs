@@ -67,6 +67,7 @@ public class SoundBankTests
             SoundKind.Interface => (0.02, 0.3),
             SoundKind.Body => (0.03, 0.4),
             SoundKind.Voice => (0.04, 0.5),
+            SoundKind.Ambient => (0.02, 0.3),
             _ => (0.01, 0.5),
         };
         Assert.InRange(rms, minRms, maxRms);
@@ -74,6 +75,10 @@ public class SoundBankTests
         {
             SoundKind.Music when entry.Loops => (20, 40),
             SoundKind.Music => (1.5, 6),
+            // Long beds, so no pattern comes round every few seconds.
+            SoundKind.Ambient when entry.Loops => (20, 40),
+            SoundKind.Ambient => (4, 10),
+            SoundKind.Body when entry.Loops && name == "breathing" => (10, 20),
             SoundKind.Interface => (0.04, 0.5),
             SoundKind.Footstep => (0.1, 0.5),
             _ => (0.1, 5),

@@ -37,7 +37,7 @@ internal static class Seeder
                     p[9].Value = player.CReachedMs is { } c ? -c : DBNull.Value;
                     await command.ExecuteNonQueryAsync();
                 }
-                foreach (var sql in Schema.RebuildBoardCounts.Append("UPDATE board_revisions SET rev = rev + 1"))
+                foreach (var sql in Schema.RebuildBoardCounts.Append(Schema.BumpAllBoards))
                 {
                     await using var rebuild = connection.Command(sql, transaction);
                     await rebuild.ExecuteNonQueryAsync();

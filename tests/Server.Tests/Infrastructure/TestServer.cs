@@ -35,7 +35,13 @@ public sealed class TestServer : IAsyncDisposable
             PasswordIterations = TestIterations,
             ConsoleLogs = false,
             VersionNumber = 42,
+            // Every test client comes from loopback and saves what the test needs; the limit tests turn these on.
             Throttle = new ThrottleOptions { Disabled = true },
+            SaveLimit = new SaveLimitOptions { Disabled = true },
+            Plausibility = new PlausibilityOptions { Enabled = false },
+            Connections = new ConnectionOptions { MaxPerAddress = 10_000 },
+            // Tests register dozens of players at once; the queue tests set their own length.
+            HashQueueLength = 10_000,
         };
         backend.Apply(options);
         configure?.Invoke(options);
@@ -54,9 +60,12 @@ public sealed class TestServer : IAsyncDisposable
         return form;
     }
 
-    public async Task<Reply> PostAsync(string file, HttpContent content, string? token = null, HttpClient? client = null)
+    /// <param name="expectContinue">Wait for the server's go-ahead before the body, as a client sending a body the
+    /// server may refuse should: a refusal then never races the upload into a broken pipe.</param>
+    public async Task<Reply> PostAsync(string file, HttpContent content, string? token = null, HttpClient? client = null, bool expectContinue = false)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, file) { Content = content };
+        if (expectContinue) request.Headers.ExpectContinue = true;
         if (token is not null) request.Headers.Add("X-Gravenmoor-Session", token);
         using var response = await (client ?? Client).SendAsync(request);
         return new Reply(response.StatusCode, await response.Content.ReadAsStringAsync(), response.Headers);

@@ -1,4 +1,5 @@
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Content.Textures;
 
 namespace Gravenmoor.Game.Content.Models;
 
@@ -16,10 +17,11 @@ public static class Palette
     public static readonly Material Paper = Lit("Paper", new Color(0.82f, 0.78f, 0.66f), 0.05f);
     public static readonly Material Burlap = Lit("Burlap", new Color(0.45f, 0.37f, 0.24f), 0.05f);
     public static readonly Material Flesh = Lit("Dummy Head", new Color(0.52f, 0.45f, 0.38f), 0.05f);
-    public static readonly Material Hazard = Lit("Hazard Stripe", new Color(0.45f, 0.33f, 0.04f), 0.2f);
+    public static readonly Material Hazard = new(ShaderKind.Lit, "Hazard Stripe") { MainTexture = SurfaceTextures.HazardStripes(), Specular = 0.15f };
 
     public static readonly Material MuzzleGlow = new(ShaderKind.Additive, "Muzzle Glow") { Color = new Color(1f, 0.7f, 0.3f) };
-    public static readonly Material Scorch = new(ShaderKind.Transparent, "Scorch") { Color = new Color(0.03f, 0.03f, 0.03f, 0.85f) };
+    /// <summary>A bullet hole: round, soft-edged and drawn only where the texture says, never a dark square.</summary>
+    public static readonly Material Scorch = new(ShaderKind.Transparent, "Scorch") { MainTexture = SurfaceTextures.BulletHole() };
     public static readonly Material BloodStain = new(ShaderKind.Transparent, "Blood Stain") { Color = new Color(0.35f, 0.01f, 0.01f, 0.9f) };
 
     static Material Lit(string name, Color color, float specular) => new(ShaderKind.Lit, name) { Color = color, Specular = specular };

@@ -26,15 +26,28 @@ internal static class BodySounds
         }
     }
 
-    /// <summary>In through the mouth, out a little longer, a short catch between.</summary>
+    /// <summary>
+    /// Five breaths in a 15 s loop, each a little different in length, pitch and strength, with one
+    /// catch and one long exhale, so the ear does not pick out a loop.
+    /// </summary>
     public static float[] Breathing()
     {
-        const double loop = 3.0, crossfade = 0.3;
+        const double loop = 15.0, crossfade = 0.4;
         var n = new Noise(1201);
         var x = Dsp.Seconds(loop + crossfade);
-        Breath(x, Dsp.Frames(0.05), 1.0, 1900f, 0.8f, ref n);
-        Breath(x, Dsp.Frames(1.3), 1.35, 1200f, 1f, ref n);
-        Breath(x, Dsp.Frames(3.05), 1.0, 1900f, 0.8f, ref n); // the next inhale, folded into the start
+        double at = 0.05;
+        (double inhale, double gap, double exhale, double rest)[] breaths =
+        [
+            (1.0, 0.25, 1.35, 0.4), (0.9, 0.2, 1.2, 0.55), (1.15, 0.1, 1.8, 0.6), (0.7, 0.35, 1.1, 0.5), (1.05, 0.2, 1.45, 0.1),
+        ];
+        foreach (var b in breaths)
+        {
+            Breath(x, Dsp.Frames(at), b.inhale, n.Range(1750f, 2050f), n.Range(0.7f, 0.85f), ref n);
+            Breath(x, Dsp.Frames(at + b.inhale + b.gap), b.exhale, n.Range(1100f, 1300f), n.Range(0.85f, 1f), ref n);
+            at += b.inhale + b.gap + b.exhale + b.rest;
+        }
+        // The first inhale again, folded into the start.
+        Breath(x, Dsp.Frames(loop + 0.05), 1.0, 1900f, 0.8f, ref n);
         x = Dsp.Seamless(x, Dsp.Frames(loop), Dsp.Frames(crossfade));
         Dsp.RemoveMean(x);
         Dsp.Normalize(x, 0.5f);

@@ -70,7 +70,7 @@ internal static class MusicSounds
         return x;
     }
 
-    static (float[] L, float[] R) Pads(double loop, double[] chordA, double[] chordB, double chordPeriod, float cutoff, ulong seed)
+    internal static (float[] L, float[] R) Pads(double loop, double[] chordA, double[] chordB, double chordPeriod, float cutoff, ulong seed)
     {
         int frames = Dsp.Frames(loop + Crossfade);
         var l = new float[frames];
@@ -154,7 +154,7 @@ internal static class MusicSounds
     }
 
     /// <summary>Low wind: slowly breathing noise, different in each ear.</summary>
-    static void Wind(float[] l, float[] r, ulong seed, float gain, float cutoff)
+    internal static void Wind(float[] l, float[] r, ulong seed, float gain, float cutoff)
     {
         var n = new Noise(seed);
         float c = Dsp.OnePoleCoefficient(cutoff);
@@ -170,7 +170,7 @@ internal static class MusicSounds
         }
     }
 
-    static float[] Finish(float[] l, float[] r, double loop, float peak)
+    internal static float[] Finish(float[] l, float[] r, double loop, float peak)
     {
         Dsp.Room(l, 0.35f, 0.84f, 0.4f);
         Dsp.Room(r, 0.35f, 0.84f, 0.4f, seedOffset: 23);
@@ -182,7 +182,7 @@ internal static class MusicSounds
         return x;
     }
 
-    static float[] Interleave(float[] l, float[] r)
+    internal static float[] Interleave(float[] l, float[] r)
     {
         var x = new float[l.Length * 2];
         for (int i = 0; i < l.Length; i++)
@@ -193,7 +193,7 @@ internal static class MusicSounds
         return x;
     }
 
-    static void FadeOutStereo(float[] x, double seconds)
+    internal static void FadeOutStereo(float[] x, double seconds)
     {
         int frames = x.Length / 2, fade = Dsp.Frames(seconds);
         for (int i = 0; i < fade; i++)

@@ -55,6 +55,8 @@ public static class SoundBank
         Add("valve_squeak", SoundKind.Foley, WorldSounds.ValveSqueak);
         Add("switch_clack", SoundKind.Foley, WorldSounds.SwitchClack);
         Add("paper_pickup", SoundKind.Foley, WorldSounds.PaperPickup);
+        Add("thunder", SoundKind.Foley, WeatherSounds.Thunder);
+        Add("rain", SoundKind.Foley, WeatherSounds.Rain, loops: true);
 
         Add("ui_tap", SoundKind.Interface, InterfaceSounds.Tap);
         Add("ui_confirm", SoundKind.Interface, InterfaceSounds.Confirm);
@@ -66,6 +68,11 @@ public static class SoundBank
         Add("music_menu", SoundKind.Music, MusicSounds.MenuBed, loops: true, channels: 2);
         Add("music_tension", SoundKind.Music, MusicSounds.TensionBed, loops: true, channels: 2);
         Add("stinger", SoundKind.Music, MusicSounds.Stinger, channels: 2);
+
+        Add("ambient_title", SoundKind.Ambient, AmbientSounds.Title, channels: 2);
+        Add("ambient_loading", SoundKind.Ambient, AmbientSounds.Loading, loops: true, channels: 2);
+        Add("ambient_night_wind", SoundKind.Ambient, AmbientSounds.NightWind, loops: true, channels: 2);
+        Add("ambient_cellar", SoundKind.Ambient, AmbientSounds.Cellar, loops: true, channels: 2);
     }
 
     public const int FootstepVariants = 4;
@@ -156,4 +163,10 @@ public static class SoundBank
     public static AudioClip MenuMusic => Get("music_menu");
     public static AudioClip TensionMusic => Get("music_tension");
     public static AudioClip Stinger => Get("stinger");
+    public static AudioClip TitleAmbient => Get("ambient_title");
+    public static AudioClip LoadingAmbient => Get("ambient_loading");
+    public static AudioClip NightWind => Get("ambient_night_wind");
+    public static AudioClip CellarAmbient => Get("ambient_cellar");
+    public static AudioClip Thunder => Get("thunder");
+    public static AudioClip Rain => Get("rain");
 }

@@ -10,4 +10,5 @@ public enum SoundKind
     Interface,
     Body,
     Music,
+    Ambient,
 }

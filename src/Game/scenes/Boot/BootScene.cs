@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
+using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Common;
 
@@ -15,6 +16,7 @@ public static class BootScene
     public static void Build(World world)
     {
         BuildTitleCard();
+        Ambience.Bed("Title Ambience", SoundBank.TitleAmbient, 0.8f, loop: false, fadeInSeconds: 0.2f);
         new SceneObject("Boot").AddComponent<BootSequence>(b => b.titleSeconds = 2.5f);
     }
 

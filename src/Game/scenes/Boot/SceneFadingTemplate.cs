@@ -3,6 +3,7 @@ using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
+using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Content.Text;
 using Gravenmoor.Game.Content.Wallpapers;
 using Gravenmoor.Game.Core;
@@ -48,6 +49,8 @@ public static class SceneFadingTemplate
 
         UiFactory.Place("Loading", panel.Transform, new Vector2(1f, 1f), new Vector2(-60f, -24f), new Vector2(420f, 50f))
             .AddPersian("در حال بارگذاری…", 30f, new UiColor(0.75f, 0.7f, 0.65f), TextAlignment.MiddleRight);
+        // The panel's own bed: it starts when the panel shows and plays on through the load.
+        Ambience.Bed("Loading Ambience", SoundBank.LoadingAmbient, 0.55f, panel.Transform, fadeInSeconds: 1f);
         panel.SetActive(false);
 
         return root.AddComponent<Sound_SceneFading_Controller>(c =>

@@ -12,6 +12,10 @@ public static class UiFactory
     public static readonly UiColor Bone = new(0.9f, 0.87f, 0.8f);
     public static readonly UiColor FieldDark = new(0.11f, 0.1f, 0.11f);
 
+    /// <summary>Menu buttons rest a dark blood red and light up clearly under the pointer.</summary>
+    public static readonly ColorBlock MenuButtonColors = new(
+        new UiColor(0.36f, 0.42f, 0.42f), UiColor.White, new UiColor(0.7f, 0.62f, 0.6f), new UiColor(0.3f, 0.3f, 0.3f, 0.5f));
+
     /// <summary>A screen-overlay canvas at the top of a hierarchy.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0, Transform? parent = null)
     {
@@ -67,8 +71,12 @@ public static class UiFactory
     public static Button PersianButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Action? onClick)
     {
         SceneObject o = Place(name, parent, anchor, position, size);
-        Image background = o.AddImage(new UiColor(0.16f, 0.05f, 0.05f, 0.95f), raycastTarget: true);
-        Button button = o.AddComponent<Button>(b => b.TargetGraphic = background);
+        Image background = o.AddImage(new UiColor(0.46f, 0.11f, 0.09f, 0.95f), raycastTarget: true);
+        Button button = o.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = background;
+            b.Colors = MenuButtonColors;
+        });
         if (onClick != null) button.OnClick.AddPersistentListener(onClick);
         SceneObject label = Stretch("Text", o.Transform, 16, 0, 16, 0);
         label.AddPersian(caption, size.Y * 0.45f, Bone, TextAlignment.MiddleCenter);

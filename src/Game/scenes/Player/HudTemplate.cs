@@ -54,9 +54,11 @@ public static class HudTemplate
         SceneObject canvas = UiFactory.Canvas("Canvas", sortOrder: 2);
         Transform c = canvas.Transform;
 
-        SceneObject info = UiFactory.Place("weaponInfoPanel", c, new Vector2(1, 1), new Vector2(-190, -70), new Vector2(300, 90));
-        info.AddImage(Plate);
-        UiFactory.Stretch("AmmoAmount_txt", info.Transform, 10, 0, 10, 0).AddLabel("", 52, UiFactory.Bone);
+        // The desktop readout: small and in the corners, clear of the view and the gun.
+        SceneObject info = UiFactory.Place("weaponInfoPanel", c, new Vector2(1, 1), new Vector2(-36, -24), new Vector2(230, 64));
+        info.AddImage(Plate).CornerRadius = 8f;
+        UiFactory.Stretch("AmmoAmount_txt", info.Transform, 10, 0, 10, 0).AddLabel("", 38, UiFactory.Bone);
+        Text count = BuildKitCount(c);
 
         SceneObject msg = UiFactory.Place("screenMessageBtn", c, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(420, 140));
         SceneObject textBtn = UiFactory.Stretch("Text Btn", msg.Transform);
@@ -66,16 +68,21 @@ public static class HudTemplate
         iconBtn.AddComponent<Button>(b => b.TargetGraphic = iconBtn.AddImage(Plate, disc, raycastTarget: true));
         UiFactory.Place("Icon", iconBtn.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96)).AddImage(UiColor.White);
 
+        // The touch buttons: seen only with the touch controls on, but always there for the keys to press.
+        SceneObject touchButtons = UiFactory.Stretch("Touch Buttons", c);
+        touchButtons.AddComponent<TouchOnlyGroup>();
+        c = touchButtons.Transform;
         ShootButton("shootBtnR", c, new Vector2(1, 0.5f), new Vector2(-150, 60), disc);
         ShootButton("shootBtnL", c, new Vector2(0, 0.5f), new Vector2(150, 60), disc);
         Button reload = RoundButton("weaponReloadBtn", c, new Vector2(1, 1), new Vector2(-500, -80), disc, "R");
         Button switchGun = RoundButton("weaponSwitchBtn", c, new Vector2(1, 1), new Vector2(-640, -80), disc, "Q");
         Button pause = RoundButton("Pause Btn", c, new Vector2(1, 0), new Vector2(-80, 80), disc, "II");
         Button heal = RoundButton(HealBtnName, c, new Vector2(0, 0), new Vector2(80, 170), disc, "+");
-        SceneObject medicineCount = UiFactory.Place("Medicine Count", heal.Transform, new Vector2(1, 0.5f), new Vector2(120, 0), new Vector2(110, 60));
-        Text count = medicineCount.AddLabel("x 0", 36, UiFactory.Bone, TextAlignment.MiddleLeft);
         Button mapButton = RoundButton("Map Btn", c, new Vector2(1, 0), new Vector2(-220, 80), disc, "M");
         mapButton.SceneObject.SetActive(false);
+
+        c = canvas.Transform;
+        BuildKeyHint(c);
 
         SceneObject mapUI = UiFactory.Stretch("Map UI", c);
         Button mapNext = UiFactory.PersianButton("Next Page", mapUI.Transform, new Vector2(0.5f, 1), new Vector2(160, -80), new Vector2(260, 90), "صفحه بعد", null);
@@ -102,11 +109,13 @@ public static class HudTemplate
             reload, switchGun, heal, mapNext, mapClose, pause, resume, notesBack);
     }
 
+    // Bottom left: a heart and a thin bar.
     static HealthBar BuildHealthBar(Transform parent)
     {
-        SceneObject bar = UiFactory.Place("healthBar", parent, new Vector2(0, 0), new Vector2(250, 70), new Vector2(400, 34));
-        bar.AddImage(new UiColor(0.05f, 0.05f, 0.05f, 0.7f));
-        Image fill = UiFactory.Stretch("Fill", bar.Transform, 4, 4, 4, 4).AddImage(UiFactory.Blood);
+        UiFactory.Place("Health Icon", parent, new Vector2(0, 1), new Vector2(40, -72), new Vector2(34, 34)).AddImage(UiColor.White, HudSprites.Heart());
+        SceneObject bar = UiFactory.Place("healthBar", parent, new Vector2(0, 1), new Vector2(86, -81), new Vector2(260, 16));
+        bar.AddImage(new UiColor(0.05f, 0.05f, 0.05f, 0.7f)).CornerRadius = 4f;
+        Image fill = UiFactory.Stretch("Fill", bar.Transform, 3, 3, 3, 3).AddImage(new UiColor(0.66f, 0.06f, 0.05f, 0.95f));
         fill.FillMethod = FillMethod.Horizontal;
         return bar.AddComponent<HealthBar>(h =>
         {
@@ -114,6 +123,32 @@ public static class HudTemplate
             h.lerpSpeed = 4f;
         });
     }
+
+    // Under the health bar: the kit's icon and how many the player carries, in Persian digits.
+    static Text BuildKitCount(Transform parent)
+    {
+        UiFactory.Place("Medicine Icon", parent, new Vector2(0, 1), new Vector2(39, -24), new Vector2(36, 36)).AddImage(UiColor.White, HudSprites.MedicineKit());
+        SceneObject medicineCount = UiFactory.Place("Medicine Count", parent, new Vector2(0, 1), new Vector2(88, -20), new Vector2(110, 44));
+        return medicineCount.AddComponent<KitCountText>(t =>
+        {
+            t.Value = "x 0";
+            t.FontSize = 32;
+            t.Color = UiFactory.Bone;
+            t.Alignment = TextAlignment.MiddleLeft;
+        });
+    }
+
+    // The keys of the touch buttons, shown once for a few seconds while the touch controls are off.
+    static void BuildKeyHint(Transform parent)
+    {
+        // Above the map's buttons, which sit lower on the same edge.
+        SceneObject hint = UiFactory.Place("Key Hint", parent, new Vector2(0.5f, 1), new Vector2(0, -205), new Vector2(1240, 64));
+        hint.AddImage(new UiColor(0f, 0f, 0f, 0.6f)).CornerRadius = 10f;
+        UiFactory.Stretch("Text", hint.Transform, 20, 0, 20, 0).AddPersian(KeyHintText, 28, UiFactory.Bone, TextAlignment.MiddleCenter);
+        hint.AddComponent<DesktopKeyHint>();
+    }
+
+    public const string KeyHintText = "شلیک: کلیک چپ   خشاب: R   تعویض سلاح: Q   برداشتن: E   دارو: H   نقشه: M   توقف: Esc";
 
     static void ShootButton(string name, Transform parent, Vector2 anchor, Vector2 position, UiSprite disc)
     {

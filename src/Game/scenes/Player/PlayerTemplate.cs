@@ -2,9 +2,11 @@ using System.Numerics;
 using Gravenmoor.Engine.Animation;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
+using Gravenmoor.Game.Content.Weather;
 using Gravenmoor.Game.Content.Models.Guns;
 using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Core;
@@ -37,6 +39,7 @@ public static class PlayerTemplate
     public static readonly Vector3 HeadRest = new(0f, 0.7f, 0f);
     public static readonly Vector3 HolderRest = new(0.13f, -0.13f, 0.4f);
     public const float CapsuleHeight = 1.8f;
+    public const float KeepOutRadius = 0.95f;
 
     /// <summary>Shots and the reach test pass through the player's own capsule.</summary>
     public const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Player);
@@ -47,6 +50,9 @@ public static class PlayerTemplate
         player.Transform.Position = position;
         player.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         player.AddComponent<CharacterController>(c => { c.Height = CapsuleHeight; c.Radius = 0.35f; });
+        // Zombies stand at the edge of this disc, their hunched heads and reaching hands short of the
+        // camera, yet within the reach of their blows.
+        player.AddComponent<NavKeepOut>(k => k.Radius = KeepOutRadius);
         player.AddComponent<AudioSource>();
         new SceneObject(PlayerRig.Breath, player.Transform).AddComponent<AudioSource>(a => a.Loop = true);
 
@@ -129,7 +135,11 @@ public static class PlayerTemplate
             l.Intensity = 2.2f;
             l.Range = 22f;
             l.SpotAngle = 38f;
+            l.CastsShadows = true;
+            l.GlowsInFog = true;
         });
+
+        WorldWeather.Dust(view.Transform);
 
         // A faint close light so the gun in hand reads against the dark: above it and to the left, on
         // the side of the gun the eye sees.

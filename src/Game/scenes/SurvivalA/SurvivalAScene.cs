@@ -56,7 +56,7 @@ public static class SurvivalAScene
         new SceneObject(Survival_GameplayManager.PlayerPositionName).Transform.Position =
             FarmhouseLayout.PlayerStart + new Vector3(0f, PlayerTemplate.CapsuleHeight * 0.5f + 0.05f, 0f);
 
-        Survival_GameplayManager run = BuildRunController(runHud);
+        Survival_GameplayManager run = SurvivalSceneParts.RunController(runHud, FarmhouseSounds.WaveBell);
         SurvivalHud.Wire(hud, runHud, run);
 
         var (firstSet, extended) = Windows(house.Transform);
@@ -80,7 +80,7 @@ public static class SurvivalAScene
 
         // The first wave needs one death more than it spawns: this one is already on its way.
         SceneObject.Instantiate(SurvivalAZombieTemplates.FirstSet[0], FarmhouseLayout.FirstZombie, Quaternion.Identity);
-        Music();
+        SurvivalSceneParts.WaveMusic();
         if (SettingsBinder.Of(world).Showcase) Tour(player, firstSet);
     }
 
@@ -112,23 +112,8 @@ public static class SurvivalAScene
         // Shots pass the windows' and the box's aiming targets: the player fires through a barricade.
         foreach (GunController gun in player.GetComponentsInChildren<GunController>(includeInactive: true))
             gun.layerMask &= ~(1 << Layers.Interactive);
-        WeaponsHolder holder = player.GetComponent<WeaponsHolder>()!;
-        hud.Reload.OnClick.AddPersistentListener(holder.ManualReload);
-        hud.Switch.OnClick.AddPersistentListener(holder.SwitchWeapon);
-        hud.Heal.OnClick.AddPersistentListener(player.HealThePlayer);
+        SurvivalSceneParts.WireHandButtons(hud, player);
         return player;
-    }
-
-    static Survival_GameplayManager BuildRunController(SurvivalHudParts runHud)
-    {
-        var controller = new SceneObject("Survival Controller");
-        controller.AddComponent<AudioSource>();
-        controller.AddComponent<Animator>(a => a.RuntimeController = SurvivalHud.BannerController());
-        return controller.AddComponent<Survival_GameplayManager>(r =>
-        {
-            SurvivalHud.Configure(r, runHud);
-            r.waveStartSfx = FarmhouseSounds.WaveBell;
-        });
     }
 
     static (SceneObject[] FirstSet, SceneObject[] Extended) Windows(Transform house)
@@ -232,18 +217,6 @@ public static class SurvivalAScene
             p.Blend = ShaderKind.Transparent;
             p.Texture = TextureGenerators.SoftDisc();
             p.Space = SimulationSpace.World;
-        });
-    }
-
-    static void Music()
-    {
-        var music = new SceneObject("Wave Music");
-        AudioSource bed = music.AddComponent<AudioSource>(a => a.Clip = SoundBank.TensionMusic);
-        AudioSource pulse = music.AddComponent<AudioSource>(a => a.Clip = SoundBank.Heartbeat);
-        music.AddComponent<WaveMusicBed>(m =>
-        {
-            m.bed = bed;
-            m.pulse = pulse;
         });
     }
 }

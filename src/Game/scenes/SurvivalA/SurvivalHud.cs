@@ -40,7 +40,8 @@ public static class SurvivalHud
 
     public static SurvivalHudParts Build(HudParts hud)
     {
-        Transform canvas = hud.Pause.Transform.Parent!;
+        // The HUD canvas: the pause menu's parent (the touch buttons sit in a group of their own).
+        Transform canvas = hud.Resume.Transform.Parent!.Parent!;
         SceneObject cashPlate = UiFactory.Place("Cash Panel", canvas, new Vector2(0.5f, 0), new Vector2(60, 60), new Vector2(320, 80));
         cashPlate.AddImage(Plate).CornerRadius = 10f;
         Text cash = UiFactory.Stretch("Cash_txt", cashPlate.Transform, 20, 0, 110, 0).AddLabel("0", 50, Gold, TextAlignment.MiddleLeft);

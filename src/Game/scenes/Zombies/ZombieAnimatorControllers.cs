@@ -13,7 +13,8 @@ public static class ZombieAnimatorControllers
     public const float WalkAbove = 0.1f, RunAbove = 2.2f;
     public const string AnimSpeed = "AnimSpeed";
 
-    public static AnimatorController Build()
+    /// <param name="gait">This zombie's pace of walking and running (1 the clips' own), so a crowd does not step in time.</param>
+    public static AnimatorController Build(float gait = 1f)
     {
         ZombieClipSet clips = ZombieClips.Set;
         var c = new AnimatorController("Zombie")
@@ -22,6 +23,8 @@ public static class ZombieAnimatorControllers
         AnimatorState idle = layer.AddState("Idle", clips.Idle);
         AnimatorState walk = layer.AddState("Walk", clips.WalkPlaceholder);
         AnimatorState run = layer.AddState("Run", clips.RunPlaceholder);
+        walk.Speed = gait;
+        run.Speed = gait;
         // The survival waves speed the run up for their fastest zombies.
         run.SpeedParameter = AnimSpeed;
         AnimatorState attack = layer.AddState("Attack", clips.AttackPlaceholder);

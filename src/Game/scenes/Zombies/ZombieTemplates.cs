@@ -37,28 +37,12 @@ public static class ZombieTemplates
     {
         ZombieLook look = ZombieLook.Walkers[((variant % ZombieLook.Walkers.Count) + ZombieLook.Walkers.Count) % ZombieLook.Walkers.Count];
         tuning ??= ZombieKinds.Of("ZombieA");
-        var parts = Common(tuning, look, audioSources: 1);
-        ZombieClipSet clips = ZombieClips.Set;
-        var zombie = parts.Root.AddComponent<ZombieAController>(z =>
+        var parts = Common(tuning, look, audioSources: 1, gait: Gait(variant));
+        parts.Root.AddComponent<ZombieAController>(z =>
         {
             z.tuning = tuning;
-            z.layerMask = LayerMask.Of(Layers.Default, Layers.Player, Layers.Ground, Layers.Props);
-            z.eye = parts.Body.Eye;
-            z.walkAnims.AddRange(clips.Walks);
-            z.runAnims.AddRange(clips.Runs);
-            z.attackAnims.AddRange(clips.Attacks);
-            z.deathAnims.AddRange(clips.Deaths);
-            z.soundWander = ZombieSoundPools.Moan(variant + 1);
-            z.soundChase = ZombieSoundPools.Chase(variant + 1);
-            z.soundTakeDamage = ZombieSoundPools.Hurt(variant + 1);
-            z.soundDying = ZombieSoundPools.Dying();
-            z.soundRoar = ZombieSoundPools.Roar(variant + 1);
+            DressTypeA(parts, z, variant);
         });
-        parts.Health.damageEvent.AddPersistentListener(zombie.TakeDamage);
-        parts.Health.deathEvent.AddPersistentListener(zombie.ZombieDeath);
-        parts.Events.damageThePlayer.AddPersistentListener(zombie.DamageThePlayer);
-        parts.Events.attackFinished.AddPersistentListener(zombie.AttackFinished);
-        parts.Events.callRoarSFX.AddPersistentListener(zombie.RoarSFX);
         return parts.Root;
     }
 
@@ -107,11 +91,41 @@ public static class ZombieTemplates
         return parts.Root;
     }
 
+    /// <summary>
+    /// A walking zombie of type A's sight, clip and voice pools for body <paramref name="variant"/>, and its
+    /// events wired: hits, death, the blow, the end of an attack, the roar. Call it while the zombie is being
+    /// added, before it wakes: waking draws its walk and run from the pools.
+    /// </summary>
+    public static void DressTypeA<TState, TWander>(Parts parts, ZombieTypeA<TState, TWander> z, int variant)
+        where TState : struct, Enum where TWander : struct, Enum
+    {
+        ZombieClipSet clips = ZombieClips.Set;
+        z.layerMask = LayerMask.Of(Layers.Default, Layers.Player, Layers.Ground, Layers.Props);
+        z.eye = parts.Body.Eye;
+        z.walkAnims.AddRange(clips.Walks);
+        z.runAnims.AddRange(clips.Runs);
+        z.attackAnims.AddRange(clips.Attacks);
+        z.deathAnims.AddRange(clips.Deaths);
+        z.soundWander = ZombieSoundPools.Moan(variant + 1);
+        z.soundChase = ZombieSoundPools.Chase(variant + 1);
+        z.soundTakeDamage = ZombieSoundPools.Hurt(variant + 1);
+        z.soundDying = ZombieSoundPools.Dying();
+        z.soundRoar = ZombieSoundPools.Roar(variant + 1);
+        parts.Health.damageEvent.AddPersistentListener(z.TakeDamage);
+        parts.Health.deathEvent.AddPersistentListener(z.ZombieDeath);
+        parts.Events.damageThePlayer.AddPersistentListener(z.DamageThePlayer);
+        parts.Events.attackFinished.AddPersistentListener(z.AttackFinished);
+        parts.Events.callRoarSFX.AddPersistentListener(z.RoarSFX);
+    }
+
+    // 0.86 to 1.14, spread over the first variants so neighbours differ.
+    static float Gait(int variant) => 0.86f + 0.07f * (((variant * 3) % 5 + 5) % 5);
+
     /// <summary>What every zombie template shares, for the kind's controller to be added to and wired.</summary>
     public sealed record Parts(SceneObject Root, ZombieBody Body, HealthManager Health, ZombieAnimEvents Events);
 
     /// <summary>The body, agent, capsule, health receiver with its bursting head, voices and animator of a zombie.</summary>
-    public static Parts Common(ZombieTuning tuning, ZombieLook look, int audioSources, float radius = 0.35f)
+    public static Parts Common(ZombieTuning tuning, ZombieLook look, int audioSources, float radius = 0.35f, float gait = 1f)
     {
         var root = new SceneObject(tuning.Kind) { Tag = EnemyTag, Layer = Layers.Enemy };
         ZombieBody body = ZombieModel.Build(root.Transform, look);
@@ -119,7 +133,8 @@ public static class ZombieTemplates
         root.AddComponent<NavAgent>(a =>
         {
             a.StoppingDistance = StoppingDistance;
-            a.Radius = radius;
+            // Wide bodies (the bloated exploder, stocky walkers) keep their shoulders apart, not just their capsules.
+            a.Radius = radius * MathF.Max(1f, look.Width);
             a.AngularSpeed = 240f;
             a.Acceleration = 10f;
         });
@@ -139,7 +154,7 @@ public static class ZombieTemplates
             });
         root.AddComponent<ZombieGeneralManager>(g => g.soundFootstep = ZombieSoundPools.Footsteps());
 
-        body.Model.AddComponent<Animator>(a => a.RuntimeController = ZombieAnimatorControllers.Build());
+        body.Model.AddComponent<Animator>(a => a.RuntimeController = ZombieAnimatorControllers.Build(gait));
         var events = body.Model.AddComponent<ZombieAnimEvents>();
         var general = root.GetComponent<ZombieGeneralManager>()!;
         events.callFootStepSFX.AddPersistentListener(general.FootStep);

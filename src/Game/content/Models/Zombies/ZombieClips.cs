@@ -5,8 +5,8 @@ using R = Gravenmoor.Game.Content.Models.Zombies.ZombieRig;
 namespace Gravenmoor.Game.Content.Models.Zombies;
 
 /// <summary>
-/// The zombies' motions, keyed on the limbs of <see cref="ZombieRig"/>: shambling walks, lunging runs,
-/// arm attacks (one with a roar) and falls. Walk and run clips step on "CallFootStep"; attack clips
+/// The zombies' motions, keyed on the limbs of <see cref="ZombieRig"/>: shambling, limping, lurching and
+/// dragging walks, lunging runs, arm attacks (one with a roar) and falls, the jaw opening on moans and blows. Walk and run clips step on "CallFootStep"; attack clips
 /// strike with "Animation_DamageThePlayer" and end with "Animation_AttackFinished". The placeholder
 /// clips are the names the controller plays and each zombie replaces from its pools.
 /// </summary>
@@ -29,7 +29,7 @@ public static class ZombieClips
         RunPlaceholder: Run("Default_Run", 0.72f, 38f, 28f),
         AttackPlaceholder: Swipe("Zombie_Default_Attack"),
         DeathPlaceholder: FallBack("Default_Death"),
-        Walks: [Walk("Walk_Shamble", 1.6f, 18f, 0f), Walk("Walk_Limp", 1.9f, 14f, 22f), Walk("Walk_Lurch", 1.3f, 24f, 8f)],
+        Walks: [Walk("Walk_Shamble", 1.6f, 18f, 0f), Walk("Walk_Limp", 1.9f, 14f, 22f), Walk("Walk_Lurch", 1.3f, 24f, 8f), Walk("Walk_Drag", 2.2f, 13f, 30f)],
         Runs: [Run("Run_Lunge", 0.7f, 40f, 32f), Run("Run_Stagger", 0.8f, 34f, 22f)],
         Attacks: [Swipe("Attack_Swipe"), Grab("Attack_Grab"), RoarAttack("Attack_Roar")],
         Deaths: [FallBack("Death_Back"), FallForward("Death_Forward")]);
@@ -40,6 +40,7 @@ public static class ZombieClips
         Sway(c, 2.4f, 4f);
         Arms(c, [0f, 1.2f, 2.4f], [-70f, -62f, -70f], [-66f, -74f, -66f], -15f);
         Legs(c, [0f, 2.4f], [0f, 0f], [0f, 0f]);
+        Jaw(c, [0f, 0.7f, 1.5f, 2.4f], [R.JawRest, 24f, 14f, R.JawRest]);
         return c;
     }
 
@@ -65,6 +66,8 @@ public static class ZombieClips
             .EulerKey(length, new Vector3(10f, 0f, 0f));
         c.Track(R.ShinR).EulerKey(0f, new Vector3(5f, 0f, 0f)).EulerKey(h, new Vector3(10f, 0f, 0f)).EulerKey(h + q, new Vector3(35f - drag, 0f, 0f))
             .EulerKey(length, new Vector3(5f, 0f, 0f));
+        // A moan on every other step; the dragging walk hangs its mouth wider.
+        Jaw(c, [0f, q, h, length], [R.JawRest, R.JawRest + 8f + drag * 0.3f, R.JawRest + 2f, R.JawRest]);
         c.AddEvent(q, FootStepEvent).AddEvent(h + q, FootStepEvent);
         return c;
     }
@@ -89,6 +92,7 @@ public static class ZombieClips
             .EulerKey(length, new Vector3(20f, 0f, 0f));
         c.Track(R.ShinR).EulerKey(0f, new Vector3(10f, 0f, 0f)).EulerKey(h, new Vector3(20f, 0f, 0f)).EulerKey(h + q, new Vector3(80f, 0f, 0f))
             .EulerKey(length, new Vector3(10f, 0f, 0f));
+        Jaw(c, [0f, h, length], [20f, 30f, 20f]);
         c.AddEvent(q, FootStepEvent).AddEvent(h + q, FootStepEvent);
         return c;
     }
@@ -102,6 +106,7 @@ public static class ZombieClips
             .EulerKey(t[3], new Vector3(30f, 0f, 0f)).EulerKey(t[4], new Vector3(14f, 0f, 0f));
         Arms(c, t, [-75f, -170f, -40f, -50f, -75f], [-75f, -165f, -35f, -50f, -75f], -10f);
         Legs(c, [0f, AttackLength], [0f, 0f], [-8f, -8f]);
+        Jaw(c, t, [R.JawRest, 30f, 40f, 22f, R.JawRest]);
         Events(c, AttackBlowTime);
         return c;
     }
@@ -117,6 +122,7 @@ public static class ZombieClips
                 .EulerKey(AttackBlowTime, new Vector3(-85f, side * 25f, 0f)).EulerKey(AttackLength, new Vector3(-75f, 0f, 0f));
         c.Track(R.Head).EulerKey(0f, new Vector3(0f, 0f, 8f)).EulerKey(AttackBlowTime, new Vector3(25f, 0f, 0f)).EulerKey(AttackLength, new Vector3(0f, 0f, 8f));
         Legs(c, [0f, AttackLength], [-10f, -10f], [6f, 6f]);
+        Jaw(c, [0f, 0.4f, AttackBlowTime, AttackLength], [R.JawRest, 32f, 42f, R.JawRest]);
         Events(c, AttackBlowTime);
         return c;
     }
@@ -132,6 +138,7 @@ public static class ZombieClips
             .EulerKey(blow, new Vector3(10f, 0f, 0f)).EulerKey(length, new Vector3(0f, 0f, 0f));
         Arms(c, [0f, 0.4f, 1.1f, blow, length], [-75f, -30f, -150f, -30f, -75f], [-75f, -30f, -150f, -35f, -75f], -5f);
         Legs(c, [0f, length], [-6f, -6f], [10f, 10f]);
+        Jaw(c, [0f, 0.4f, 1.1f, blow, length], [R.JawRest, 46f, 42f, 30f, R.JawRest]);
         c.AddEvent(0.05f, RoarEvent);
         Events(c, blow, length);
         return c;
@@ -150,6 +157,7 @@ public static class ZombieClips
         Arms(c, [0f, 0.6f, 1.3f], [-75f, -150f, -170f], [-75f, -120f, 12f], -30f);
         Legs(c, [0f, 0.6f, 1.3f], [0f, 30f, 8f], [0f, -10f, 6f]);
         Shins(c, [0f, 0.6f, 1.3f], [10f, 30f, -8f], [10f, 20f, -6f]);
+        Jaw(c, [0f, 1.3f], [R.JawRest, 32f]);
         return c;
     }
 
@@ -166,6 +174,7 @@ public static class ZombieClips
         Arms(c, [0f, 0.5f, 1.2f], [-75f, -120f, -160f], [-75f, -100f, 0f], -25f);
         Legs(c, [0f, 0.5f, 1.2f], [0f, -20f, -8f], [0f, 10f, -8f]);
         Shins(c, [0f, 0.5f, 1.2f], [10f, 30f, 23f], [10f, 15f, 20f]);
+        Jaw(c, [0f, 1.2f], [R.JawRest, 28f]);
         return c;
     }
 
@@ -210,6 +219,12 @@ public static class ZombieClips
             l.EulerKey(times[i], new Vector3(left[i], 0f, 0f), Interpolation.Smooth);
             r.EulerKey(times[i], new Vector3(right[i], 0f, 0f), Interpolation.Smooth);
         }
+    }
+
+    static void Jaw(AnimationClip c, float[] times, float[] opening)
+    {
+        TransformTrack jaw = c.Track(R.Jaw);
+        for (int i = 0; i < times.Length; i++) jaw.EulerKey(times[i], new Vector3(opening[i], 0f, 0f), Interpolation.Smooth);
     }
 
     static void Events(AnimationClip c, float blow, float length = AttackLength) =>

@@ -9,76 +9,68 @@ namespace Gravenmoor.Game.Content.Models.Zombies;
 public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject HeadMesh, SceneObject Eye);
 
 /// <summary>
-/// Builds a zombie body from primitives: hips, a hunched torso, a head, two-part arms and legs, each
-/// limb a pivot (what the clips turn) holding its mesh. The pivots are named as in <see cref="ZombieRig"/>.
+/// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn), each carrying one
+/// mesh of its limb from <see cref="ZombieParts"/>, so a whole zombie is about a dozen draws. The meshes and
+/// materials of a look are made once and shared by every zombie wearing it.
 /// </summary>
 public static class ZombieModel
 {
-    static readonly Mesh cube = MeshPrimitives.Cube();
-    static readonly Mesh sphere = MeshPrimitives.Sphere(0.5f, 14, 10);
-    static readonly Mesh capsule = MeshPrimitives.Capsule(0.5f, 2f, 10, 4);
-    static readonly Dictionary<(Color, Color), Material> materials = new();
+    sealed record Kit(ZombieParts Parts, Material Body, Material Eyes, Material? Glow);
+
+    static readonly Dictionary<string, Kit> kits = new();
     static readonly object gate = new();
 
-    public static Material Paint(Color colour, Color emission = default)
+    static Kit KitOf(ZombieLook look)
     {
         lock (gate)
         {
-            if (materials.TryGetValue((colour, emission), out Material? m)) return m;
-            m = new Material(ShaderKind.Lit, "Zombie") { Color = colour, Emission = emission, Specular = 0.05f };
-            materials.Add((colour, emission), m);
-            return m;
+            if (kits.TryGetValue(look.Name, out Kit? kit)) return kit;
+            var body = new Material(ShaderKind.Lit, look.Name + " Body") { MainTexture = ZombieTextures.Grime, Specular = 0.12f };
+            var eyes = new Material(ShaderKind.Lit, look.Name + " Eyes") { Color = look.Eyes * 0.5f, Emission = look.Eyes * 0.85f, Specular = 1f };
+            Material? glow = look.Bloated
+                ? new Material(ShaderKind.Lit, look.Name + " Glow") { Color = new Color(1f, 0.55f, 0.1f), Emission = new Color(0.8f, 0.42f, 0.08f) }
+                : null;
+            kit = new Kit(new ZombieParts(look), body, eyes, glow);
+            kits.Add(look.Name, kit);
+            return kit;
         }
     }
 
     public static ZombieBody Build(Transform parent, ZombieLook look)
     {
+        Kit kit = KitOf(look);
+        ZombieParts p = kit.Parts;
         var model = new SceneObject("Model", parent);
         model.Transform.LocalScale = new Vector3(look.Height);
-        Color skin = look.Skin, dark = look.Skin * 0.7f;
 
         SceneObject hips = Pivot("Hips", model.Transform, new Vector3(0f, ZombieRig.HipHeight, 0f));
-        Part(hips, cube, new Vector3(0f, 0f, 0f), new Vector3(0.36f * look.Width, 0.2f, 0.22f), Paint(look.Trousers));
-
+        Shape(hips, p.Hips, kit.Body);
         SceneObject torso = Pivot("Torso", hips.Transform, new Vector3(0f, 0.08f, 0f), new Vector3(look.Hunch, 0f, 0f));
-        Part(torso, cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f * look.Width, 0.56f, 0.24f), Paint(look.Shirt));
-        // A torn shirt shows skin at the collar and a wound on the chest.
-        Part(torso, cube, new Vector3(0.06f, 0.5f, 0.11f), new Vector3(0.16f, 0.12f, 0.04f), Paint(skin));
-        Part(torso, cube, new Vector3(-0.09f, 0.28f, 0.125f), new Vector3(0.1f, 0.14f, 0.01f), Paint(new Color(0.35f, 0.04f, 0.03f)));
-        if (look.Bloated)
-        {
-            Part(torso, sphere, new Vector3(0f, 0.22f, 0.12f), new Vector3(0.52f, 0.5f, 0.42f), Paint(skin));
-            Color glow = new(1f, 0.55f, 0.1f);
-            Part(torso, sphere, new Vector3(0.12f, 0.3f, 0.32f), new Vector3(0.08f), Paint(glow, glow * 0.8f));
-            Part(torso, sphere, new Vector3(-0.1f, 0.16f, 0.31f), new Vector3(0.06f), Paint(glow, glow * 0.8f));
-        }
+        Shape(torso, p.Torso, kit.Body);
+        if (p.Glow != null && kit.Glow != null) Shape(torso, p.Glow, kit.Glow);
 
         SceneObject head = Pivot("Head", torso.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(-look.Hunch * 0.6f, 0f, 8f));
         SceneObject headMesh = new("HeadMesh", head.Transform);
-        Part(headMesh, sphere, new Vector3(0f, 0.13f, 0.02f), new Vector3(0.23f, 0.27f, 0.25f), Paint(skin));
-        // The mouth sits in the lower face; any lower and it hangs under the chin like a loose block.
-        Part(headMesh, cube, new Vector3(0f, 0.05f, 0.105f), new Vector3(0.13f, 0.05f, 0.06f), Paint(new Color(0.2f, 0.05f, 0.05f)));
-        Part(headMesh, sphere, new Vector3(-0.05f, 0.16f, 0.12f), new Vector3(0.05f), Paint(look.Eyes, look.Eyes * 0.6f));
-        Part(headMesh, sphere, new Vector3(0.05f, 0.16f, 0.12f), new Vector3(0.05f), Paint(look.Eyes, look.Eyes * 0.6f));
-        Part(headMesh, sphere, new Vector3(0f, 0.25f, -0.01f), new Vector3(0.22f, 0.08f, 0.22f), Paint(dark));
+        Shape(headMesh, p.Head, kit.Body);
+        Shape(headMesh, p.Eyes, kit.Eyes);
+        // The jaw hangs a little open at rest; the clips open it wider on moans and blows.
+        SceneObject jaw = Pivot("Jaw", headMesh.Transform, new Vector3(0f, 0.075f, 0.02f), new Vector3(ZombieRig.JawRest, 0f, 0f));
+        Shape(jaw, p.Jaw, kit.Body);
         var eye = new SceneObject("Eye", head.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, 0.16f, 0.1f);
 
-        foreach (float side in new[] { -1f, 1f })
+        for (int i = 0; i < 2; i++)
         {
+            float side = i == 0 ? -1f : 1f;
             string s = side < 0 ? "L" : "R";
-            var shoulder = new Vector3(side * 0.26f * look.Width, 0.5f, 0f);
-            SceneObject arm = Pivot("Arm" + s, torso.Transform, shoulder, new Vector3(-75f, 0f, side * -6f));
-            Part(arm, capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.1f, 0.16f, 0.1f), Paint(look.Shirt * 0.9f));
+            SceneObject arm = Pivot("Arm" + s, torso.Transform, new Vector3(side * 0.26f * look.Width, 0.5f, 0f), new Vector3(-75f, 0f, side * -6f));
+            Shape(arm, p.Arms[i], kit.Body);
             SceneObject forearm = Pivot("Forearm" + s, arm.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f));
-            Part(forearm, capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.085f, 0.15f, 0.085f), Paint(skin));
-            Part(forearm, cube, new Vector3(0f, -0.32f, 0.01f), new Vector3(0.08f, 0.1f, 0.04f), Paint(dark));
-
+            Shape(forearm, p.Forearms[i], kit.Body);
             SceneObject leg = Pivot("Leg" + s, hips.Transform, new Vector3(side * 0.1f * look.Width, -0.05f, 0f));
-            Part(leg, capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.14f, 0.22f, 0.14f), Paint(look.Trousers));
+            Shape(leg, p.Legs[i], kit.Body);
             SceneObject shin = Pivot("Shin" + s, leg.Transform, new Vector3(0f, -0.45f, 0f));
-            Part(shin, capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.2f, 0.12f), Paint(look.Trousers * 0.85f));
-            Part(shin, cube, new Vector3(0f, -0.43f, 0.05f), new Vector3(0.11f, 0.06f, 0.24f), Paint(new Color(0.12f, 0.1f, 0.09f)));
+            Shape(shin, p.Shins[i], kit.Body);
         }
         return new ZombieBody(model, head, headMesh, eye);
     }
@@ -91,11 +83,9 @@ public static class ZombieModel
         return pivot;
     }
 
-    static void Part(SceneObject pivot, Mesh mesh, Vector3 offset, Vector3 size, Material material)
+    static void Shape(SceneObject pivot, Mesh mesh, Material material)
     {
         var part = new SceneObject("Mesh", pivot.Transform);
-        part.Transform.LocalPosition = offset;
-        part.Transform.LocalScale = size;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;

@@ -6,6 +6,7 @@ public static class ZombieRig
     public const string Hips = "Hips";
     public const string Torso = "Hips/Torso";
     public const string Head = "Hips/Torso/Head";
+    public const string Jaw = "Hips/Torso/Head/HeadMesh/Jaw";
     public const string ArmL = "Hips/Torso/ArmL";
     public const string ArmR = "Hips/Torso/ArmR";
     public const string ForearmL = "Hips/Torso/ArmL/ForearmL";
@@ -16,4 +17,7 @@ public static class ZombieRig
     public const string ShinR = "Hips/LegR/ShinR";
 
     public const float HipHeight = 0.95f;
+
+    /// <summary>How far the jaw hangs open at rest, degrees (positive opens it).</summary>
+    public const float JawRest = 10f;
 }

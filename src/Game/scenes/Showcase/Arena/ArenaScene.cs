@@ -6,10 +6,14 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
+using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Content.LevelArt;
+using Gravenmoor.Game.Content.Weather;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Enemies;
 using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Scenes.Zombies;
 using Gravenmoor.Game.Showcase;
@@ -45,7 +49,7 @@ public static class ArenaScene
         List<NavBox> solids = BuildCourtyard();
         world.GetSystem<NavigationSystem>()?.SetGrid(NavGridBuilder.FromBoxes(
             new NavGrid((int)(HalfSize * 4f), (int)(HalfSize * 4f), 0.5f, new Vector3(-HalfSize, 0f, -HalfSize), 0.35f), solids));
-        foreach (var (x, z) in new[] { (-8f, -8f), (8f, -8f), (0f, 4f), (-9f, 12f), (9f, 12f) }) Lamp(new Vector3(x, WallHeight - 0.4f, z));
+        foreach (var (x, z) in new[] { (-8f, -8f), (8f, -8f), (0f, 4f), (-9f, 12f), (9f, 12f) }) Lamp(new Vector3(x, WallHeight - 0.4f, z), failing: x == 0f);
 
         HudParts hud = HudTemplate.Build();
         PlayerController player = PlayerTemplate.Build(hud, new PlayerSetup { EditorHealth = 100f, StartingGun = 1, StartingLoaded = 30, StartingCarried = 120 },
@@ -54,8 +58,29 @@ public static class ArenaScene
         PlayerWiring.Wire(hud, player);
 
         SpawnEnemies();
+        SpawnHorde(world.Settings.GetInt(HordeKey));
+        Weather.Snowfall(player.GetComponentInChildren<Camera>()!.Transform);
+        WorldWeather.Breath(player.GetComponentInChildren<Camera>()!.Transform);
+        Ambience.Bed("Night Wind", SoundBank.NightWind, 0.55f);
+        Ambience.Bed("Tension", SoundBank.TensionMusic, 0.35f, fadeInSeconds: 4f);
         // Staged only when asked: the playable arena is a fair fight.
         if (SettingsBinder.Of(world).Showcase) new SceneObject("Arena Showcase").AddComponent<ArenaShowcase>(s => s.player = player);
+    }
+
+    /// <summary>
+    /// Walkers to add for a crowded arena (0 for none), standing in rows ahead of the player, in view and
+    /// unaware until something wakes them: what the renderer's benchmark draws.
+    /// </summary>
+    public const string HordeKey = "Arena_Horde";
+
+    static void SpawnHorde(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / 8, column = i % 8;
+            var at = new Vector3(-10.5f + column * 3f + (row % 2) * 1.5f, 0f, -6f + row * 3.2f);
+            SceneObject.Instantiate(ZombieTemplates.ZombieA(i), at, Rotation.Euler(0f, 180f, 0f));
+        }
     }
 
     public static void SpawnEnemies()
@@ -118,7 +143,8 @@ public static class ArenaScene
         solids?.Add(new NavBox(position, size / 2f));
     }
 
-    static void Lamp(Vector3 position)
+    // The failing one gutters and drops out now and then: the dark comes back for a moment.
+    static void Lamp(Vector3 position, bool failing)
     {
         var lamp = new SceneObject("Lamp");
         lamp.Transform.Position = position;
@@ -129,5 +155,6 @@ public static class ArenaScene
             l.Intensity = 1.4f;
             l.Range = 14f;
         });
+        if (failing) lamp.AddComponent<LightFlicker>(f => { f.Wobble = 0.2f; f.DropInterval = 3f; f.DropLength = 0.12f; });
     }
 }

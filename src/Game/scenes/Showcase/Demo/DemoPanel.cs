@@ -21,7 +21,7 @@ static class DemoPanel
 
         SceneObject header = UiFactory.Place("Header", panel.Transform, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(Size.X, 64));
         header.AddImage(UiFactory.Blood);
-        UiFactory.Stretch("Title", header.Transform, 24, 0, 24, 0).AddPersian("گراونمور: نمایش نورپردازی", 34, UiFactory.Bone);
+        UiFactory.Stretch("Title", header.Transform, 24, 0, 24, 0).AddPersian("گراون‌مور: نمایش نورپردازی", 34, UiFactory.Bone);
 
         UiFactory.Place("Sentence", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(Size.X - 48, 70))
             .AddPersian("در تاریکی، صدای قدم‌ها نزدیک‌تر می‌شود.", 32, UiFactory.Bone);
@@ -35,6 +35,6 @@ static class DemoPanel
         field.AddComponent<TextInput>(t => { t.Placeholder = "نام خود را بنویسید"; t.FontSize = 28; t.CharacterLimit = 24; });
 
         UiFactory.Place("Hint", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(Size.X - 48, 50))
-            .AddLabel("F11 fullscreen, Esc frees the mouse", 24, new UiColor(0.6f, 0.6f, 0.6f));
+            .AddPersian("تمام‌صفحه: F11، رها کردن نشانگر موش: Esc", 24, new UiColor(0.6f, 0.6f, 0.6f), TextAlignment.MiddleCenter);
     }
 }

@@ -3,6 +3,8 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Mathematics;
 using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Content.Sounds;
+using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Showcase;
 
 namespace Gravenmoor.Game.Scenes.Showcase.Demo;
@@ -47,6 +49,7 @@ public static class DemoScene
         BuildLights();
         BuildCamera();
         DemoPanel.Build();
+        Ambience.Bed("Cellar Ambience", SoundBank.CellarAmbient, 0.55f);
     }
 
     static void BuildRoom(Material floor, Material walls)
@@ -160,7 +163,7 @@ public static class DemoScene
         torch.AddComponent<Light>(l =>
         {
             l.Type = LightType.Spot; l.Color = new Color(1f, 0.95f, 0.85f); l.Intensity = 2.2f; l.Range = 16f;
-            l.SpotAngle = 38f; l.SpotSoftness = 0.5f; l.AffectedByPreset = false;
+            l.SpotAngle = 38f; l.SpotSoftness = 0.5f; l.AffectedByPreset = false; l.CastsShadows = true; l.GlowsInFog = true;
         });
     }
 

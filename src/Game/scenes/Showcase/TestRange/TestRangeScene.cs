@@ -4,8 +4,10 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Engine.Rendering;
 using Gravenmoor.Game.Content.Models;
+using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Content.Textures;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Scenes.Common;
 using Gravenmoor.Game.Scenes.Player;
 using Gravenmoor.Game.Showcase;
 
@@ -65,6 +67,7 @@ public static class TestRangeScene
         RangeProps.PowerLever(new Vector3(5.5f, 0f, -9f), lamp);
         RangeProps.SteamVent(new Vector3(-2f, 0.02f, -1f), player);
 
+        Ambience.Bed("Cellar Ambience", SoundBank.CellarAmbient, 0.5f);
         new SceneObject("Range Autopilot").AddComponent<RangeAutopilot>(a => a.player = player);
     }
 

@@ -24,12 +24,14 @@ static class HudSection
         HealthBar health = bar.AddComponent<HealthBar>(h => { h.content = fill; h.lerpSpeed = 4f; });
         bar.AddComponent<HealthBarDrill>(d => { d.bar = health; d.startHealth = 72f; });
 
-        // A clock wipe over the magazine slot, the way cool-downs show on an icon.
+        // A clock wipe round the magazine slot, the way cool-downs show on an icon; the count sits on its own
+        // plate inside the ring, so the wipe never covers it.
         SceneObject slot = UiFactory.Place("ReloadDial", panel.Transform, new Vector2(1f, 0f), new Vector2(-24f, 152f), new Vector2(104f, 104f));
         slot.AddImage(UiFactory.FieldDark).CornerRadius = 10f;
         Image wipe = UiFactory.Stretch("Wipe", slot.Transform, 6, 6, 6, 6).AddImage(new UiColor(0.7f, 0.07f, 0.05f, 0.9f));
         wipe.FillMethod = FillMethod.Radial360;
         wipe.FillOrigin = RadialOrigin.Top;
+        UiFactory.Stretch("Plate", slot.Transform, 18, 18, 18, 18).AddImage(UiFactory.FieldDark).CornerRadius = 6f;
         UiFactory.Stretch("Rounds", slot.Transform).AddPersian("30", 34f, UiFactory.Bone, TextAlignment.MiddleCenter);
         slot.AddComponent<ReloadDial>(r => r.dial = wipe);
         UiFactory.Place("ReloadLabel", panel.Transform, new Vector2(1f, 0f), new Vector2(-144f, 182f), new Vector2(150f, 44f))

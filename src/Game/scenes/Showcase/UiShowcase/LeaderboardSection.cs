@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
+using Gravenmoor.Game.Menus;
 using Gravenmoor.Game.Scenes.Common;
 
 namespace Gravenmoor.Game.Scenes.Showcase.UiShowcase;
@@ -20,8 +21,15 @@ static class LeaderboardSection
         SceneObject heads = UiFactory.Stretch("ColumnHeads", panel.Transform, 16, ShowcasePanel.HeaderHeight + 8, 16, size.Y - ShowcasePanel.HeaderHeight - 48);
         Columns(heads.Transform, "رتبه", "نام", "امتیاز", ShowcasePanel.Muted, 26f);
 
-        SceneObject viewport = UiFactory.Stretch("Viewport", panel.Transform, 16, ShowcasePanel.HeaderHeight + 52, 16, 16);
+        // The rows leave room on the left (the list's far side in Persian) for the scroll bar.
+        SceneObject viewport = UiFactory.Stretch("Viewport", panel.Transform, 34, ShowcasePanel.HeaderHeight + 52, 16, 16);
         SceneObject content = UiFactory.ScrollList(viewport, rowHeight: 52f, spacing: 4f);
+        ScrollView scroll = viewport.GetComponent<ScrollView>()!;
+        SceneObject track = UiFactory.Stretch("ScrollTrack", panel.Transform, 16, ShowcasePanel.HeaderHeight + 52, size.X - 26, 16);
+        track.AddImage(new UiColor(0f, 0f, 0f, 0.45f)).CornerRadius = 4f;
+        SceneObject thumb = UiFactory.Place("ScrollThumb", track.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(10f, 40f));
+        thumb.AddImage(new UiColor(0.55f, 0.1f, 0.08f)).CornerRadius = 4f;
+        thumb.AddComponent<ScrollBarThumb>(t => { t.view = scroll; t.track = track.GetComponent<RectLayout>(); });
 
         foreach (var (rank, name, score) in ShowcaseData.Leaderboard())
         {

@@ -3,6 +3,7 @@ using Gravenmoor.Engine;
 using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.UI;
 using Gravenmoor.Engine.UI.TouchKit;
+using Gravenmoor.Game.Content.Sounds;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Common;
 
@@ -39,6 +40,7 @@ public static class UiShowcaseScene
         SettingsSection.Build(canvas.Transform, new Vector2(1280f, 140f), new Vector2(ColumnWidth, 340f));
         HudSection.Build(canvas.Transform, new Vector2(1280f, 510f), new Vector2(ColumnWidth, 280f), notifications);
         HudSection.BuildHint(canvas.Transform);
+        Ambience.Bed("Showcase Music", SoundBank.MenuMusic, 0.4f);
     }
 
     static void BuildTitle(Transform canvas)
@@ -48,6 +50,6 @@ public static class UiShowcaseScene
         UiFactory.Place("Rule", bar.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1920f, 4f)).AddImage(UiFactory.Blood);
         UiFactory.Stretch("Title", bar.Transform, 60, 0, 60, 0).AddPersian("گراون‌مور: ویترین رابط کاربری", 48f, UiFactory.Bone);
         UiFactory.Stretch("Hint", bar.Transform, 60, 0, 60, 0)
-            .AddLabel("UI showcase - Tab moves between inputs, Esc closes lists", 24f, ShowcasePanel.Muted, TextAlignment.MiddleLeft);
+            .AddPersian("خانه‌ی بعدی: Tab، بستن فهرست‌ها: Esc", 24f, ShowcasePanel.Muted, TextAlignment.MiddleLeft);
     }
 }

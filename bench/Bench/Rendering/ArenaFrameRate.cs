@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Gravenmoor.Desktop;
+using Gravenmoor.Desktop.Rendering;
+using Gravenmoor.Desktop.UI;
+using Gravenmoor.Desktop.Window;
+using Gravenmoor.Engine;
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Loop;
+using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Core;
+using Gravenmoor.Game.Scenes;
+using Gravenmoor.Game.Scenes.Showcase.Arena;
+using Raylib_cs;
+
+namespace Gravenmoor.Bench.Rendering;
+
+/// <summary>
+/// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
+/// software GL): every quality level with all its effects, then the medium level with one effect left out at
+/// a time, which gives each effect's cost. The runs take turns in short blocks over one fight, so a busy
+/// machine slows them alike, and each reports its median; game time advances 1/60 s a frame.
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [rounds]
+/// </summary>
+static class ArenaFrameRate
+{
+    const int Medium = 2, Settle = 2, Block = 8;
+
+    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow }
+
+    public static void Run(int rounds)
+    {
+        var runs = new List<(string Name, int Level, Without Off, List<double> Times)>();
+        for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new()));
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow })
+            runs.Add(($"Medium without {off}", Medium, off, new()));
+
+        using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
+        using var renderer = new SceneRenderer();
+        var settings = Engine.Settings.SettingsStore.InMemory();
+        settings.SetInt(ArenaScene.HordeKey, 31);
+        using World world = GameWorld.Compose(new GameWorldOptions { Settings = settings, Seed = 1 });
+        RenderSystem render = RenderSystem.Of(world);
+        var loop = new GameLoop(world);
+        loop.Start(ScenesBuildNumber.arena_Num);
+        ParticleEmitter[] snow = SceneObject.FindObjectsOfType<ParticleEmitter>().Where(e => e.SceneObject.Name == "Snowfall").ToArray();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
+
+        for (int round = 0; round < rounds; round++)
+            foreach (var (_, level, off, times) in runs)
+            {
+                render.Quality.Level = level;
+                foreach (ParticleEmitter e in snow) e.Enabled = off != Without.Snow;
+                for (int i = 0; i < Settle + Block; i++)
+                {
+                    double start = clock.Elapsed.TotalMilliseconds;
+                    Frame(world, loop, render, renderer, off);
+                    if (i >= Settle) times.Add(clock.Elapsed.TotalMilliseconds - start);
+                }
+            }
+
+        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7}");
+        double medium = Median(runs[Medium].Times);
+        foreach (var (name, _, off, times) in runs)
+        {
+            double ms = Median(times);
+            times.Sort();
+            string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms for {off})";
+            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00}{cost}");
+        }
+    }
+
+    static void Frame(World world, GameLoop loop, RenderSystem render, SceneRenderer renderer, Without off)
+    {
+        render.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        loop.Step(1.0 / 60);
+        RenderFrame frame = render.Frame;
+        if (off == Without.Shadows) { frame.SpotShadow.Clear(); frame.MoonShadow.Clear(); }
+        if (off == Without.PostPass) frame.Post = frame.Post with { Enabled = false };
+        if (off == Without.FogGlow) frame.Post = frame.Post with { Scatter = 0f };
+        Raylib.BeginDrawing();
+        renderer.Draw(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        UiPainter.Draw(world);
+        Raylib.EndDrawing();
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}

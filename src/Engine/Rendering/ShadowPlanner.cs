@@ -1,0 +1,136 @@
+using System.Numerics;
+using Gravenmoor.Engine.Core;
+
+namespace Gravenmoor.Engine.Rendering;
+
+/// <summary>
+/// Sets up the frame's shadow maps from the main view: the nearest shadow-casting spot light in view (the
+/// flashlight) and, from the medium shadows up, the moon, with the shadow casters each map needs. Nothing when
+/// the quality level has none.
+/// </summary>
+static class ShadowPlanner
+{
+    /// <summary>Half the moon map's width: the fight around the player, not the whole level.</summary>
+    public const float MoonHalfSize = 22f;
+    const float MoonDepth = 120f;
+    const float SpotNear = 0.2f;
+
+    public static int MapSize(ShadowQuality q) => q switch
+    {
+        ShadowQuality.Low => 512,
+        ShadowQuality.Medium => 1024,
+        ShadowQuality.High => 2048,
+        _ => 0,
+    };
+
+    public static void Plan(RenderFrame frame, RenderView? main, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Light> lights, RenderSettings settings)
+    {
+        frame.SpotShadow.Clear();
+        frame.MoonShadow.Clear();
+        int size = MapSize(frame.Shadows);
+        if (size == 0 || main == null) return;
+
+        if (NearestSpot(main, lights) is { } spot) PlanSpot(frame.SpotShadow, main, spot, renderers, size);
+        if (frame.Shadows >= ShadowQuality.Medium && settings.SunIntensity > 0) PlanMoon(frame.MoonShadow, main, settings.SunDirection, renderers, size);
+    }
+
+    static Light? NearestSpot(RenderView main, IReadOnlyList<Light> lights)
+    {
+        Light? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (Light l in lights)
+        {
+            if (!l.CastsShadows || l.Type != LightType.Spot || l.EffectiveIntensity <= 0) continue;
+            float d = Vector3.DistanceSquared(l.Transform.Position, main.Position);
+            if (d < bestDistance) { bestDistance = d; best = l; }
+        }
+        return best;
+    }
+
+    static void PlanSpot(ShadowView shadow, RenderView main, Light light, IReadOnlyList<MeshRenderer> renderers, int size)
+    {
+        Vector3 p = light.Transform.Position;
+        int index = main.Lights.FindIndex(d => d.Type == LightType.Spot && d.Position == p);
+        if (index < 0) return;
+        Quaternion rot = light.Transform.Rotation;
+        float fov = Math.Clamp(light.SpotAngle + 4f, 5f, 170f);
+        shadow.Active = true;
+        shadow.Perspective = true;
+        shadow.WorldToLight = Matrix4x4.CreateTranslation(-p) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+        shadow.FieldOfView = fov;
+        shadow.Near = SpotNear;
+        shadow.Far = MathF.Max(light.Range, SpotNear + 1f);
+        shadow.MapSize = size;
+        shadow.LightIndex = index;
+        Frustum cone = Frustum.Perspective(p, rot, fov, 1f, SpotNear, shadow.Far);
+        Transform carrier = light.Transform.Root;
+        foreach (MeshRenderer r in renderers)
+        {
+            if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
+            Bounds b = mesh.Bounds.Transformed(world);
+            if (!Small(b) && cone.Intersects(b)) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f));
+        }
+    }
+
+    static void PlanMoon(ShadowView shadow, RenderView main, Vector3 direction, IReadOnlyList<MeshRenderer> renderers, int size)
+    {
+        int index = main.Lights.FindIndex(d => d.Type == LightType.Directional && d.Direction == direction);
+        if (index < 0) return;
+        Vector3 forward = Vector3.Normalize(direction);
+        Vector3 up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Vector3 right = Vector3.Normalize(Vector3.Cross(up, forward));
+        up = Vector3.Cross(forward, right);
+
+        // Centred ahead of the player, moved in whole texels so the shadows' edges do not crawl as the player walks.
+        Vector3 look = Vector3.Transform(Vector3.UnitZ, main.Rotation);
+        Vector3 centre = main.Position + new Vector3(look.X, 0f, look.Z) * (MoonHalfSize * 0.5f);
+        float texel = 2f * MoonHalfSize / size;
+        float x = MathF.Floor(Vector3.Dot(centre, right) / texel) * texel;
+        float y = MathF.Floor(Vector3.Dot(centre, up) / texel) * texel;
+        float z = Vector3.Dot(centre, forward);
+        Vector3 eye = right * x + up * y + forward * (z - MoonDepth * 0.5f);
+
+        var basis = new Matrix4x4(
+            right.X, up.X, forward.X, 0,
+            right.Y, up.Y, forward.Y, 0,
+            right.Z, up.Z, forward.Z, 0,
+            0, 0, 0, 1);
+        shadow.Active = true;
+        shadow.Perspective = false;
+        shadow.WorldToLight = Matrix4x4.CreateTranslation(-eye) * basis;
+        shadow.HalfSize = MoonHalfSize;
+        shadow.Near = 0f;
+        shadow.Far = MoonDepth;
+        shadow.MapSize = size;
+        shadow.LightIndex = index;
+        foreach (MeshRenderer r in renderers)
+        {
+            if (!Casts(r, out Mesh mesh, out Matrix4x4 world)) continue;
+            Bounds b = mesh.Bounds.Transformed(world);
+            if (Small(b)) continue;
+            Vector3 c = Vector3.Transform(b.Center, shadow.WorldToLight);
+            float reach = MoonHalfSize + b.Extents.Length();
+            if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach) shadow.Casters.Add(new RenderItem(mesh, r.SharedMaterial!, world, 0f));
+        }
+    }
+
+    /// <summary>Eyes, teeth and buttons: a shadow under 8 cm is not worth its draw.</summary>
+    const float SmallestCaster = 0.08f;
+
+    static bool Small(in Bounds b)
+    {
+        Vector3 size = b.Size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallestCaster;
+    }
+
+    static bool Casts(MeshRenderer r, out Mesh mesh, out Matrix4x4 world)
+    {
+        mesh = r.Mesh!;
+        world = default;
+        if (!r.CastShadows || mesh == null || mesh.Vertices.Length == 0) return false;
+        Material? m = r.SharedMaterial;
+        if (m == null || m.IsBlended || m.Kind == ShaderKind.Unlit) return false;
+        world = r.Transform.LocalToWorldMatrix;
+        return true;
+    }
+}
