@@ -84,6 +84,15 @@ public abstract class Collider : Behaviour
         Aligned = geometry.Kind == ShapeKind.Box && geometry.Rotation.IsIdentity,
     };
 
+    // The other side of a contact as its listeners receive it, made once (it holds nothing that changes).
+    Collision? asContact;
+
+    internal Collision AsContact(Rigidbody? body)
+    {
+        if (asContact == null || asContact.Rigidbody != body) asContact = new Collision(this, body);
+        return asContact;
+    }
+
     /// <summary>This collider's shape for its rigid body's compound, at <paramref name="offset"/> and turned by <paramref name="turn"/> in the body's frame.</summary>
     internal RigidBodyShape BodyShape(Vector3 offset, Quaternion turn)
     {
