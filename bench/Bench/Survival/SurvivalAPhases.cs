@@ -36,10 +36,13 @@ static class SurvivalAPhases
 
         long t0 = 0, b0 = 0;
         void Begin() { b0 = GC.GetAllocatedBytesForCurrentThread(); t0 = Stopwatch.GetTimestamp(); }
+        var spikes = new List<string>();
+        int frame = 0;
         void End(string name)
         {
             long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
             Add(name, t - t0, b - b0);
+            if (b != b0 && spikes.Count < 40) spikes.Add($"frame {frame} {name} {b - b0} B");
         }
 
         using var sampler = new AllocationSampler { Listening = true };
@@ -50,6 +53,7 @@ static class SurvivalAPhases
         long total0 = Stopwatch.GetTimestamp(), totalB0 = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
+            frame = f;
             var clock = world.Clock;
             Begin();
             clock.BeginFrame(Dt);
@@ -90,5 +94,6 @@ static class SurvivalAPhases
             Console.WriteLine($"  {name,-40} {ms,8:0.000} ms {bytes / (double)frames,9:0.0} B");
         }
         sampler.Print();
+        foreach (string spike in spikes) Console.WriteLine("  " + spike);
     }
 }
