@@ -6,6 +6,7 @@ using Gravenmoor.Bench.Rendering;
 // Online latency and frame stalls: dotnet run -c Release --project bench/Bench -- online [iterations]
 // Survival A frame by scene object: ... -- survival-profile [zombies...]
 // The same frame by phase of the loop and by system: ... -- survival-phases [frames] [zombies...]
+// Survival C's live objects and heap over a long run: ... -- survivalc-soak [minutes]
 // Start-up with and without the embedded server: ... -- startup path/to/Gravenmoor.dll [runs]
 // The arena's frame rate in a window (under Xvfb here): ... -- render [rounds]
 if (args.Length > 0 && args[0] == "online")
@@ -22,6 +23,11 @@ if (args.Length > 0 && args[0] == "survival-phases")
 {
     int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
     foreach (string n in args.Length > 2 ? args[2..] : ["40", "150"]) Gravenmoor.Bench.Survival.SurvivalAPhases.Run(int.Parse(n), frames);
+    return;
+}
+if (args.Length > 0 && args[0] == "survivalc-soak")
+{
+    Gravenmoor.Bench.Survival.SurvivalCSoak.Run(args.Length > 1 ? int.Parse(args[1]) : 30);
     return;
 }
 if (args.Length > 1 && args[0] == "startup")

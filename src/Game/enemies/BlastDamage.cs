@@ -13,6 +13,8 @@ public sealed class BlastDamage : Behaviour
     public float radius = 3.5f;
     public int damage = 40;
     public float lifetime = 3f;
+    /// <summary>When set, the blast switches itself off after its lifetime instead of being removed, to go off again.</summary>
+    public bool reusable;
 
     protected override void OnEnable()
     {
@@ -20,6 +22,9 @@ public sealed class BlastDamage : Behaviour
         if (target.Exists() && target.GetComponent<PlayerController>() is { isAlive: true } player
             && Vector3.Distance(target.Transform.Position, Transform.Position) <= radius)
             player.TakeDamage(damage);
-        SceneObject.Destroy(SceneObject, lifetime);
+        if (reusable) Invoke(nameof(SwitchOff), lifetime);
+        else SceneObject.Destroy(SceneObject, lifetime);
     }
+
+    void SwitchOff() => SceneObject.SetActive(false);
 }

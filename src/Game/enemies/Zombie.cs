@@ -198,7 +198,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
             agent.IsStopped = false;
         }
         animator?.Rebind();
-        foreach (SubHealthManager part in bodyParts) part.Restore();
+        foreach (SubHealthManager part in bodyParts) part.Mend();
         currentState = initialState;
         Machine.Forget();
         ApplyTuning(Tuning);

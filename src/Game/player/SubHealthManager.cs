@@ -43,8 +43,8 @@ public sealed class SubHealthManager : Behaviour
         if (amount > SingleHitBurst || destroyAmountLimit >= TotalBurst) Burst();
     }
 
-    /// <summary>Whole again (a pooled enemy brought back): no damage counted, the part shown, its collider and the enemy's voice on, the effects off.</summary>
-    public void Restore()
+    /// <summary>Whole again, as before the first hit: a pooled enemy coming back brings its parts back with it.</summary>
+    public void Mend()
     {
         destroyAmountLimit = 0;
         if (ColliderToDisable.Exists()) ColliderToDisable!.Enabled = true;

@@ -13,6 +13,7 @@ using Gravenmoor.Game.Scenes.Showcase.TestRange;
 using Gravenmoor.Game.Scenes.Showcase.UiShowcase;
 using Gravenmoor.Game.Scenes.SurvivalA;
 using Gravenmoor.Game.Scenes.SurvivalB;
+using Gravenmoor.Game.Scenes.SurvivalC;
 
 namespace Gravenmoor.Game.Scenes;
 
@@ -41,6 +42,7 @@ public static class SceneTable
         new(ScenesBuildNumber.onlineRig_Num, OnlineRigScene.Name, OnlineRigScene.Build),
         new(ScenesBuildNumber.survivalA_ScnNum, SurvivalAScene.Name, SurvivalAScene.Build),
         new(ScenesBuildNumber.survivalB_ScnNum, SurvivalBScene.Name, SurvivalBScene.Build),
+        new(ScenesBuildNumber.survivalC_ScnNum, SurvivalCScene.Name, SurvivalCScene.Build),
     ];
 
     /// <summary>Registers every scene; each one builds the persistent services first when they are missing.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
-using Gravenmoor.Engine.Mathematics;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
 using Gravenmoor.Game.Survival;
@@ -55,17 +54,7 @@ public sealed class SurvivalATour : Behaviour
         else if (frames == DeathFrame) player.TakeDamage((int)player.health.maxVal * 2);
     }
 
-    void Stand(Vector3 feet, Vector3 look)
-    {
-        player!.Transform.Position = feet + new Vector3(0f, 0.95f, 0f);
-        if (view == null) return;
-        Vector3 d = look - (player.Transform.Position + new Vector3(0f, 0.7f, 0f));
-        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
-        player.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
-        view.LocalRotation = Rotation.Euler(pitch, 0f, 0f);
-        player.GetComponent<FirstPersonController>()?.m_MouseLook.Init(player.Transform, view);
-    }
+    void Stand(Vector3 feet, Vector3 look) => ShowcaseStance.Stand(player!, view, feet, look);
 
     static void PressAction()
     {

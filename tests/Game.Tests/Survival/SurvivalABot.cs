@@ -194,23 +194,7 @@ sealed class SurvivalABot
 
     // ---- the mouse and the keys ---------------------------------------------------------------------
 
-    /// <summary>Moves the mouse towards <paramref name="point"/>; how far off the view still is, in degrees.</summary>
-    float Aim(Vector3 point)
-    {
-        Transform view = Camera;
-        Vector3 d = point - view.Position;
-        float wantYaw = Deg(MathF.Atan2(d.X, d.Z));
-        float wantDown = -Deg(MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()));
-        Vector3 f = view.Forward;
-        float yaw = Deg(MathF.Atan2(f.X, f.Z));
-        float down = -Deg(MathF.Asin(Math.Clamp(f.Y, -1f, 1f)));
-        float yawError = DeltaAngle(yaw, wantYaw), downError = wantDown - down;
-        float turnX = Math.Clamp(yawError * TurnGain, -MaxTurnPerFrame, MaxTurnPerFrame);
-        float turnY = Math.Clamp(downError * TurnGain, -MaxTurnPerFrame, MaxTurnPerFrame);
-        // Degrees of view per pixel of mouse motion: the input's pixel scale times the look sensitivity.
-        Input.AddMouseDelta(new Vector2(turnX / Look.XSensitivity, turnY / Look.YSensitivity) / Input.MousePixelsToAxis);
-        return MathF.Max(MathF.Abs(yawError), MathF.Abs(downError));
-    }
+    float Aim(Vector3 point) => BotMouse.Aim(Input, Camera, Look, point, TurnGain, MaxTurnPerFrame);
 
     bool WalkTowards(Vector3 target)
     {
@@ -232,15 +216,5 @@ sealed class SurvivalABot
         if (tap < 4) return false;
         tap = 0;
         return true;
-    }
-
-    static float Deg(float radians) => radians * 180f / MathF.PI;
-
-    static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
     }
 }

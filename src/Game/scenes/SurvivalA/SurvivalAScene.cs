@@ -194,8 +194,8 @@ public static class SurvivalAScene
         });
     }
 
-    // Snow falls around the player wherever they go.
-    static void Snowfall(PlayerController player)
+    // Snow falls around the player wherever they go (the highway of mode C has it too).
+    internal static void Snowfall(PlayerController player)
     {
         var snow = new SceneObject("Snowfall", player.Transform);
         snow.Transform.LocalPosition = new Vector3(0f, 7f, 4f);

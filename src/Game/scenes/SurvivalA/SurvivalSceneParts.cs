@@ -11,8 +11,11 @@ namespace Gravenmoor.Game.Scenes.SurvivalA;
 /// <summary>What every survival scene builds the same way: the run controller, the wave music and the HUD's hand buttons.</summary>
 public static class SurvivalSceneParts
 {
-    /// <summary>The run controller with its voice and banner motion, pointed at the run's read-outs. Build it before the mode's manager.</summary>
-    public static Survival_GameplayManager RunController(SurvivalHudParts runHud, AudioClip waveStartSfx)
+    /// <summary>
+    /// The run controller with its voice and banner motion, pointed at the run's read-outs (a mode without
+    /// waves has no wave sound). Build it before the mode's manager.
+    /// </summary>
+    public static Survival_GameplayManager RunController(SurvivalHudParts runHud, AudioClip? waveStartSfx = null)
     {
         var controller = new SceneObject("Survival Controller");
         controller.AddComponent<AudioSource>();

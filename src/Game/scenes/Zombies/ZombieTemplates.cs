@@ -124,20 +124,26 @@ public static class ZombieTemplates
     /// <summary>What every zombie template shares, for the kind's controller to be added to and wired.</summary>
     public sealed record Parts(SceneObject Root, ZombieBody Body, HealthManager Health, ZombieAnimEvents Events);
 
-    /// <summary>The body, agent, capsule, health receiver with its bursting head, voices and animator of a zombie.</summary>
-    public static Parts Common(ZombieTuning tuning, ZombieLook look, int audioSources, float radius = 0.35f, float gait = 1f)
+    /// <summary>
+    /// The body, agent, capsule, health receiver with its bursting head, voices and animator of a zombie;
+    /// <paramref name="withAgent"/> false for the kinds that move themselves, and <paramref name="controller"/>
+    /// for the kinds that play their own motions.
+    /// </summary>
+    public static Parts Common(ZombieTuning tuning, ZombieLook look, int audioSources, float radius = 0.35f, float gait = 1f,
+                               bool withAgent = true, AnimatorController? controller = null)
     {
         var root = new SceneObject(tuning.Kind) { Tag = EnemyTag, Layer = Layers.Enemy };
         ZombieBody body = ZombieModel.Build(root.Transform, look);
         float bodyHeight = 1.42f * look.Height;
-        root.AddComponent<NavAgent>(a =>
-        {
-            a.StoppingDistance = StoppingDistance;
-            // Wide bodies (the bloated exploder, stocky walkers) keep their shoulders apart, not just their capsules.
-            a.Radius = radius * MathF.Max(1f, look.Width);
-            a.AngularSpeed = 240f;
-            a.Acceleration = 10f;
-        });
+        if (withAgent)
+            root.AddComponent<NavAgent>(a =>
+            {
+                a.StoppingDistance = StoppingDistance;
+                // Wide bodies (the bloated exploder, stocky walkers) keep their shoulders apart, not just their capsules.
+                a.Radius = radius * MathF.Max(1f, look.Width);
+                a.AngularSpeed = 240f;
+                a.Acceleration = 10f;
+            });
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = radius;
@@ -154,7 +160,7 @@ public static class ZombieTemplates
             });
         root.AddComponent<ZombieGeneralManager>(g => g.soundFootstep = ZombieSoundPools.Footsteps());
 
-        body.Model.AddComponent<Animator>(a => a.RuntimeController = ZombieAnimatorControllers.Build(gait));
+        body.Model.AddComponent<Animator>(a => a.RuntimeController = controller ?? ZombieAnimatorControllers.Build(gait));
         var events = body.Model.AddComponent<ZombieAnimEvents>();
         var general = root.GetComponent<ZombieGeneralManager>()!;
         events.callFootStepSFX.AddPersistentListener(general.FootStep);
