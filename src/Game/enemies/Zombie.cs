@@ -6,6 +6,7 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Survival;
 
 namespace Gravenmoor.Game.Enemies;
 
@@ -175,8 +176,12 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
     protected void RemoveBodyLater() =>
         Invoke(nameof(DestroyZombieDead), Tuning.CorpseSeconds ?? SceneObject.World.Settings.GetInt(GeneralManager.CorpseTimeKey));
 
-    /// <summary>The delayed call "DestroyZombieDead"; a pooled kind switches itself off here instead.</summary>
-    protected virtual void DestroyZombieDead() => SceneObject.Destroy(SceneObject);
+    /// <summary>The delayed call "DestroyZombieDead": the body goes, or back into the spawner's pool when it came from one.</summary>
+    protected virtual void DestroyZombieDead()
+    {
+        if (GetComponent<PooledZombie>() is { } pooled) pooled.ReturnToPool();
+        else SceneObject.Destroy(SceneObject);
+    }
 
     /// <summary>
     /// Brings a pooled zombie back as it woke: pending calls cancelled, full health, collider and agent on,
@@ -197,6 +202,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
             agent.Enabled = true;
             agent.IsStopped = false;
         }
+        distanceFromTarget = 0f;
         animator?.Rebind();
         foreach (SubHealthManager part in bodyParts) part.Mend();
         currentState = initialState;

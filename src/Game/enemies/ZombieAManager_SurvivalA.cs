@@ -109,7 +109,6 @@ public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.C
         reported = false;
         isAttacking = false;
         attackCooldown = 0f;
-        distanceFromTarget = 0f;
         target = null;
         window = null;
         choosedBoard = -1;
@@ -121,12 +120,6 @@ public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.C
         GetComponent<WaveStraggler>()?.Restart();
     }
 
-    /// <summary>The corpse time is over: back into the spawner's pool when it came from one.</summary>
-    protected override void DestroyZombieDead()
-    {
-        if (GetComponent<PooledZombie>() is { } pooled) pooled.ReturnToPool();
-        else base.DestroyZombieDead();
-    }
 
     protected override void DefineStates(ZombieMachine<CurrentState> states)
     {

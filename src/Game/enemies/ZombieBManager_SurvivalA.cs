@@ -69,7 +69,6 @@ public sealed class ZombieBManager_SurvivalA : Zombie<ZombieBManager_SurvivalA.C
         base.ResetForReuse();
         reported = false;
         isAttacking = false;
-        distanceFromTarget = 0f;
         target = null;
         window = null;
         choosedBoard = -1;
@@ -81,12 +80,6 @@ public sealed class ZombieBManager_SurvivalA : Zombie<ZombieBManager_SurvivalA.C
         GetComponent<WaveStraggler>()?.Restart();
     }
 
-    /// <summary>The body's time is over: back into the spawner's pool when it came from one.</summary>
-    protected override void DestroyZombieDead()
-    {
-        if (GetComponent<PooledZombie>() is { } pooled) pooled.ReturnToPool();
-        else base.DestroyZombieDead();
-    }
 
     protected override void DefineStates(ZombieMachine<CurrentState> states) => states.Define(ZombieMode.Chasing, Chasing_State);
 
