@@ -202,7 +202,6 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
             agent.Enabled = true;
             agent.IsStopped = false;
         }
-        distanceFromTarget = 0f;
         animator?.Rebind();
         foreach (SubHealthManager part in bodyParts) part.Mend();
         currentState = initialState;

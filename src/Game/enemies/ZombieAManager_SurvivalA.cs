@@ -108,6 +108,7 @@ public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.C
         base.ResetForReuse();
         reported = false;
         isAttacking = false;
+        distanceFromTarget = 0f;
         attackCooldown = 0f;
         target = null;
         window = null;

@@ -69,6 +69,7 @@ public sealed class ZombieBManager_SurvivalA : Zombie<ZombieBManager_SurvivalA.C
         base.ResetForReuse();
         reported = false;
         isAttacking = false;
+        distanceFromTarget = 0f;
         target = null;
         window = null;
         choosedBoard = -1;
