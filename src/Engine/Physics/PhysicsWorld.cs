@@ -63,8 +63,6 @@ public sealed partial class PhysicsWorld : WorldSystem
         SyncTransforms();
         if (bodies.Count > 0)
         {
-            // Only the simulation reads the bodies' poses, so they follow their transforms once, here.
-            foreach (Rigidbody rb in bodies) rb.SyncFromTransform();
             foreach (Rigidbody rb in bodies) rb.BeforeStep();
             sim.Step(fixedDeltaTime, multiThread: false);
             foreach (Rigidbody rb in bodies) rb.AfterStep();
@@ -83,9 +81,10 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     internal readonly ContactMessages contacts = new();
 
-    /// <summary>Takes the current poses of every moved collider from their transforms (rigid bodies take theirs at the physics step).</summary>
+    /// <summary>Takes the current poses of every moved collider and kinematic body from their transforms.</summary>
     public void SyncTransforms()
     {
+        foreach (Rigidbody rb in bodies) rb.SyncFromTransform();
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];

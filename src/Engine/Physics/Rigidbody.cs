@@ -185,14 +185,8 @@ public sealed class Rigidbody : Behaviour
     internal void SyncFromTransform()
     {
         if (body == null || Transform.Version == seenVersion) return;
-        JVector position = Transform.Position.ToJ();
-        JQuaternion orientation = Transform.Rotation.ToJ();
-        // Each setter refits the body in the simulation's tree: one refit when only one of them changed,
-        // and one for both (the position written straight, then the orientation's setter refits).
-        bool moved = body.Position != position, turned = body.Orientation != orientation;
-        if (moved && turned) body.Data.Position = position;
-        else if (moved) body.Position = position;
-        if (turned) body.Orientation = orientation;
+        body.Position = Transform.Position.ToJ();
+        body.Orientation = Transform.Rotation.ToJ();
         seenVersion = Transform.Version;
     }
 
