@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Gravenmoor.Desktop;
 
 /// <summary>Saves the frame being drawn (call before EndDrawing) to a PNG at a chosen path.</summary>
-static class Screenshot
+public static class Screenshot
 {
     public static bool Save(string path)
     {

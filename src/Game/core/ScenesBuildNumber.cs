@@ -7,6 +7,9 @@ public static class ScenesBuildNumber
     public const int boot_Num = 0;
     public const int firstStoryLevel_Num = 1;
     public const int level2_Num = 2;
+    public const int level3_Num = 3;
+    public const int level4_Num = 4;
+    public const int level5_Num = 5;
     public const int level1_2_Num = 6;
     public const int mainMenu_Num = 7;
     public const int developersMenu_Num = 8;

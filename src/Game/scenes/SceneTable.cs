@@ -1,9 +1,13 @@
 using Gravenmoor.Engine;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes.Boot;
+using Gravenmoor.Game.Scenes.Credits;
 using Gravenmoor.Game.Scenes.Level1;
 using Gravenmoor.Game.Scenes.Level1_2;
 using Gravenmoor.Game.Scenes.Level2;
+using Gravenmoor.Game.Scenes.Level3;
+using Gravenmoor.Game.Scenes.Level4;
+using Gravenmoor.Game.Scenes.Level5;
 using Gravenmoor.Game.Scenes.MainMenu;
 using Gravenmoor.Game.Scenes.OpeningCinematic;
 using Gravenmoor.Game.Scenes.Showcase.Arena;
@@ -31,8 +35,12 @@ public static class SceneTable
         new(ScenesBuildNumber.boot_Num, BootScene.Name, BootScene.Build),
         new(ScenesBuildNumber.firstStoryLevel_Num, Level1Scene.Name, Level1Scene.Build),
         new(ScenesBuildNumber.level2_Num, Level2Scene.Name, Level2Scene.Build),
+        new(ScenesBuildNumber.level3_Num, Level3Scene.Name, Level3Scene.Build),
+        new(ScenesBuildNumber.level4_Num, Level4Scene.Name, Level4Scene.Build),
+        new(ScenesBuildNumber.level5_Num, Level5Scene.Name, Level5Scene.Build),
         new(ScenesBuildNumber.level1_2_Num, Level1_2Scene.Name, Level1_2Scene.Build),
         new(ScenesBuildNumber.mainMenu_Num, MainMenuScene.Name, MainMenuScene.Build),
+        new(ScenesBuildNumber.developersMenu_Num, CreditsScene.Name, CreditsScene.Build),
         new(ScenesBuildNumber.cinematicVideo_Num, OpeningCinematicScene.Name, OpeningCinematicScene.Build),
         new(ScenesBuildNumber.uiShowcase_Num, UiShowcaseScene.Name, UiShowcaseScene.Build),
         new(ScenesBuildNumber.testRange_Num, TestRangeScene.Name, TestRangeScene.Build),

@@ -24,9 +24,9 @@ sealed class CampaignRun : IDisposable
     public WalkthroughBot? Bot;
     public bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
 
-    public CampaignRun(int scene, Action<World>? beforeStart = null)
+    public CampaignRun(int scene, Action<World>? beforeStart = null, Engine.Settings.SettingsStore? settings = null)
     {
-        World = GameWorld.Compose(new GameWorldOptions { Seed = 3, LogSinks = [Log] });
+        World = GameWorld.Compose(new GameWorldOptions { Seed = 3, LogSinks = [Log], Settings = settings });
         beforeStart?.Invoke(World);
         Loop = new GameLoop(World);
         Loop.Start(scene);
@@ -56,7 +56,7 @@ sealed class CampaignRun : IDisposable
         {
             Loop.Step(Frame);
             if (Trace && i % 60 == 0 && SceneObject.FindObjectOfType<PlayerController>() is { } pl)
-                output?.WriteLine($"{i / 60}s {Bot?.status} at {pl.Transform.Position} health {pl.health.CurrentVal} rounds {pl.GetComponent<WeaponsHolder>()?.selectedGunManager?.bulletsInLoadedMagz} offer {Game.Core.UIDisplayController.instance?.screenMsgBtn?.ActiveInHierarchy} zombies {string.Join(",", SceneObject.FindObjectsOfType<Game.Enemies.ZombieAController>().Where(z => z.isAware).Select(z => $"{z.Name}:{z.currentState}:{z.animator?.GetCurrentStateInfo(0).Name}:{z.animator?.Enabled}:{z.isAware}:{z.isAttacking}:{z.distanceFromTarget:0.0}:{z.attackCooldown:0.0}:{z.healthManager?.isAlive}"))}");
+                output?.WriteLine($"{i / 60}s {Bot?.status} at {pl.Transform.Position} health {pl.health.CurrentVal} rounds {pl.GetComponent<WeaponsHolder>()?.selectedGunManager?.bulletsInLoadedMagz} offer {Game.Core.UIDisplayController.instance?.screenMsgBtn?.ActiveInHierarchy} zombies {string.Join(",", SceneObject.FindObjectsOfType<Game.Enemies.ZombieAController>().Where(z => z.isAware).Select(z => $"{z.Name}:{z.currentState}:{z.animator?.GetCurrentStateInfo(0).Name}:{z.animator?.Enabled}:{z.isAware}:{z.isAttacking}:{z.distanceFromTarget:0.0}:{z.attackCooldown:0.0}:{z.healthManager?.isAlive}:{z.healthManager?.health}:{z.Transform.Position}"))} {string.Join(",", SceneObject.FindObjectsOfType<Game.Enemies.Boss1Controller>().Select(b => $"{b.Name}:{b.currentState}:{b.Transform.Position}:{b.healthManager?.health}:{b.isAware}:{b.distanceFromTarget:0.0}:{b.agent?.IsOnGrid}:{b.agent?.PathStatus}:{b.agent?.Speed}:{b.agent?.IsStopped}:{b.agent?.Enabled}:{b.agent?.Velocity}"))}");
             if (Bot is { failed: true }) break;
         }
         output?.WriteLine($"bot: {Bot?.status}; scene {Scene}; health {(SceneObject.FindObjectOfType<PlayerController>() is { } p ? p.health.CurrentVal : -1)}");

@@ -18,7 +18,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
             world.Settings.SetFloat(GeneralManager.CurHealthInLevelKey + 2, 60f);
             world.Settings.SetInt(WeaponsHolder.MagazineKeyPrefix + "M9", 12);
             world.Settings.SetInt(WeaponsHolder.ReserveKeyPrefix + "M9", 24);
-            world.Scenes.Register(3, "Level3", _ => new SceneObject("Level 3 Stand-in"));
+            if (!world.Scenes.HasScene(3)) world.Scenes.Register(3, "Level3", _ => new SceneObject("Level 3 Stand-in"));
         });
         PlayerController player = run.Player;
         WeaponsHolder holder = player.GetComponent<WeaponsHolder>()!;
@@ -30,6 +30,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
         float health = 0f, darkLamps = -1f, litLamps = -1f;
         bool machinesStayed = false;
         int loaded = 0, carried = 0;
+        string inHand = "";
         var render = Engine.Rendering.RenderSystem.Of(run.World).Settings;
         run.RunUntil(() =>
         {
@@ -44,7 +45,7 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
                 }
             }
             if (run.Scene == ScenesBuildNumber.level2_Num && SceneObject.FindObjectOfType<PlayerController>() is { } p && holder.selectedGunManager is { } gun)
-                (health, loaded, carried) = (p.health.CurrentVal, gun.bulletsInLoadedMagz, gun.currentAmmoCarried);
+                (health, loaded, carried, inHand) = (p.health.CurrentVal, gun.bulletsInLoadedMagz, gun.currentAmmoCarried, gun.Name);
             return run.Scene == 3;
         }, 900f, output);
 
@@ -53,7 +54,8 @@ public class Level2WalkthroughTests(ITestOutputHelper output)
         var store = run.World.Settings;
         Assert.Equal(3, store.GetInt(GeneralManager.WhichLevelAreWeKey));
         Assert.Equal(health, store.GetFloat(GeneralManager.CurHealthInLevelKey + 3));
-        Assert.Equal((loaded, carried), (store.GetInt(WeaponsHolder.MagazineKeyPrefix + "AK-47"), store.GetInt(WeaponsHolder.ReserveKeyPrefix + "AK-47")));
+        // The rounds of the gun in hand at the end carry over (the bot takes the pistol when the rifle runs dry).
+        Assert.Equal((loaded, carried), (store.GetInt(WeaponsHolder.MagazineKeyPrefix + inHand), store.GetInt(WeaponsHolder.ReserveKeyPrefix + inHand)));
         Assert.Equal([true, true], store.GetBoolArray(PlayerController.NotesKey)[2..4]);
     }
 }

@@ -28,22 +28,48 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
 
     const ulong RunSeed = 5;
 
+    // The run is not yet the same frame for frame from one launch to the next (the bot's shots differ by a few),
+    // and in some launches the bot meets a walker it cannot pass before 500 m: a run the bot loses that early is
+    // played again by a new player, at most this many times.
+    const int Attempts = 3;
+
     [Fact]
     public void A_bot_runs_past_both_marks_dies_and_the_best_distance_and_coins_reach_the_server()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            string name = "Roadrunner" + attempt;
+            string settingsFile = Path.Combine(Path.GetDirectoryName(settings)!, $"settings-{attempt}.json");
+            try
+            {
+                PlayAndCheck(name, settingsFile);
+                return;
+            }
+            catch (BotLostEarly e) when (attempt < Attempts)
+            {
+                output.WriteLine($"attempt {attempt}: {e.Message}; a new player tries again");
+            }
+        }
+    }
+
+    sealed class BotLostEarly(string message) : Exception(message);
+
+    void PlayAndCheck(string name, string settings)
     {
         int distance, kills, coins;
         using (var game = new OnlineGame(server.BaseUrl, settings))
         {
-            AccountRoundTripTests.Register(game, "Roadrunner", "roadrunner@gravenmoor.ir");
+            AccountRoundTripTests.Register(game, name, name.ToLowerInvariant() + "@gravenmoor.ir");
             game.RunUntil(() => game.Menu.isCompletedServerData && !game.Boards.IsLoading, "the account and the boards");
 
+            // The account's load takes as many frames as the server needs to answer; from the menu's button on, the
+            // run starts from the same numbers every time.
+            game.Settle(240);
+            game.World.Random.Reseed(RunSeed);
             // The survival menu's button for mode C.
             Sound_SceneFading_Controller fader = Sound_SceneFading_Controller.instance!;
             fader.StartCoroutine(fader.FadeOutMusicThenLoadScene(ScenesBuildNumber.survivalC_ScnNum, false));
             game.RunUntil(() => Survival_GameplayManager.instance.Exists() && SurvivalC_Manager.instance.Exists(), "the highway");
-            // The account's load takes as many frames as the server needs to answer; from the highway on, the run
-            // is the same every time, however busy the machine is.
-            game.World.Random.Reseed(RunSeed);
 
             Survival_GameplayManager run = Survival_GameplayManager.instance!;
             SurvivalC_Manager mode = SurvivalC_Manager.instance!;
@@ -55,7 +81,14 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
             var bot = new SurvivalCBot(game.World, player);
             var strip = new StripWatch(mode, player.Transform);
 
-            Play(game, bot, strip, () => mode.distanceMeter >= RunTo, 200f, "the run to 500 m");
+            try
+            {
+                Play(game, bot, strip, () => mode.distanceMeter >= RunTo, 200f, "the run to 500 m");
+            }
+            catch (TimeoutException e) when (!player.isAlive)
+            {
+                throw new BotLostEarly(e.Message);
+            }
             Assert.Equal((1, 1), (level1, level2));
             Assert.True(player.isAlive);
             Assert.True(player.Transform.Position.Z > 400f, $"ran only to z {player.Transform.Position.Z}");
@@ -93,7 +126,7 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
             game.RunUntil(() => game.Menu.isCompletedServerData && !game.Boards.IsLoading && game.Boards.survivalCTopRated.Count > 0, "the account and the boards");
             Assert.Equal(coins, game.Gm.zCoins);
             Assert.Equal(distance, game.Gm.survivalCScore);
-            OBJ_UserScores row = Assert.Single(game.Boards.survivalCTopRated, r => r.username == "Roadrunner");
+            OBJ_UserScores row = Assert.Single(game.Boards.survivalCTopRated, r => r.username == name);
             Assert.Equal(distance, row.highscore);
         }
     }

@@ -47,6 +47,8 @@ public sealed class WalkthroughBot : Behaviour
 
     public List<BotStep> route = new();
     public PlayerController? player;
+    /// <summary>Off, the bot walks its route without firing a shot (a scripted death it should not fight off).</summary>
+    public bool fights = true;
 
     /// <summary>Where the bot is: the step it is on, or the route's end.</summary>
     public int stepIndex;
@@ -56,8 +58,13 @@ public sealed class WalkthroughBot : Behaviour
     readonly NavPath path = new();
     int pathCorner;
     float stepTime, repathTimer;
-    bool fireHeld, usePulse;
-    ZombieAController? target;
+    bool fireHeld, usePulse, switchPulse;
+    Foe? target, shotAt;
+    int shotAtHealth, missed;
+    const int MissesBeforeChest = 6;
+
+    /// <summary>Whatever kind of zombie it is: what the bot needs to see, judge and shoot it.</summary>
+    sealed record Foe(Behaviour Zombie, HealthManager? Health, SceneObject? Eye, Func<bool> Aware);
 
     BotStep? Current => stepIndex < route.Count ? route[stepIndex] : null;
 
@@ -95,7 +102,7 @@ public sealed class WalkthroughBot : Behaviour
             Next();
             return;
         }
-        if (!paused && player.isAlive && Fight(input)) return;
+        if (fights && !paused && player.isAlive && Fight(input)) return;
         switch (step)
         {
             case GoTo go:
@@ -119,12 +126,13 @@ public sealed class WalkthroughBot : Behaviour
         path.Clear();
     }
 
+    // Every button a step may press, so each press is one press.
+    static readonly PadButton[] Pressed = [PadButton.RightBumper, PadButton.B, PadButton.X, PadButton.A,
+                                           PadButton.Y, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight];
+
     static void ReleaseAll(InputState input)
     {
-        input.SetPadButton(PadButton.RightBumper, false);
-        input.SetPadButton(PadButton.B, false);
-        input.SetPadButton(PadButton.X, false);
-        input.SetPadButton(PadButton.A, false);
+        foreach (PadButton button in Pressed) input.SetPadButton(button, false);
     }
 
     Transform Eye => player!.Transform.Find(PlayerRig.Camera)!;
@@ -155,42 +163,61 @@ public sealed class WalkthroughBot : Behaviour
         WeaponsHolder? holder = player!.GetComponent<WeaponsHolder>();
         GunController? gun = holder?.selectedGunManager;
         if (gun == null || !gun.Exists() || holder!.selectedWeapon < 0) return false;
-        if (!target.Exists() || !Threat(target!)) target = NearestThreat();
+        if (target == null || !target.Zombie.Exists() || !Threat(target)) target = NearestThreat();
         if (target == null) { fireHeld = false; return false; }
 
         if (gun.bulletsInLoadedMagz <= 0)
         {
             if (gun.currentAmmoCarried > 0) input.SetPadButton(PadButton.X, true);
+            else
+            {
+                // This gun is dry: take the other one, if there is one.
+                switchPulse = !switchPulse;
+                input.SetPadButton(PadButton.Y, switchPulse);
+            }
             return gun.currentAmmoCarried > 0;
         }
-        Vector3 head = target.eye.Exists() ? target.eye!.Transform.Position : target.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        // Shots that keep missing the head (a pose that leaves it elsewhere) go to the chest instead.
+        int health = target.Health?.health ?? 0;
+        if (target != shotAt || health != shotAtHealth) (shotAt, shotAtHealth, missed) = (target, health, 0);
+        Vector3 chest = target.Zombie.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        Vector3 head = target.Eye.Exists() && missed < MissesBeforeChest ? target.Eye!.Transform.Position : chest;
         float error = Aim(input, head - new Vector3(0f, 0.05f, 0f));
         // A press per shot: the pistol fires once per press, the rifle keeps firing while held.
         bool fire = error < AimTolerance && (!fireHeld || gun.Name == "AK-47");
         input.SetPadButton(PadButton.RightBumper, fire);
+        if (fire) missed++;
         fireHeld = fire;
         return true;
     }
 
-    bool Threat(ZombieAController z)
+    bool Threat(Foe foe)
     {
-        if (z.healthManager == null || !z.healthManager.isAlive || !z.SceneObject.ActiveInHierarchy) return false;
+        Behaviour z = foe.Zombie;
+        if (foe.Health == null || !foe.Health.isAlive || !z.SceneObject.ActiveInHierarchy) return false;
         Vector3 eye = Eye.Position, chest = z.Transform.Position + new Vector3(0f, 1.3f, 0f);
         float d = Vector3.Distance(eye, chest);
-        if (d > EngageDistance || !(z.isAware || d < 6f)) return false;
+        if (d > EngageDistance || !(foe.Aware() || d < 6f)) return false;
         // Only what the bot could see: a zombie behind a wall is not a target.
         return !Physics.Linecast(eye, chest, out RaycastHit hit, PlayerTemplate.ShotMask) || hit.Transform.IsChildOf(z.Transform);
     }
 
-    ZombieAController? NearestThreat()
+    // The walkers, the swollen ones that burst (shot on sight, before they come close) and the boss.
+    static IEnumerable<Foe> Foes() =>
+        SceneObject.FindObjectsOfType<ZombieAController>().Select(z => new Foe(z, z.healthManager, z.eye, () => z.isAware))
+            .Concat(SceneObject.FindObjectsOfType<ZombieBController>().Select(z => new Foe(z, z.healthManager, z.eye, () => true)))
+            // The boss's head sits above where a close shot can reach: its chest (no eye given) is the mark.
+            .Concat(SceneObject.FindObjectsOfType<Boss1Controller>().Select(z => new Foe(z, z.healthManager, null, () => z.isAware)));
+
+    Foe? NearestThreat()
     {
-        ZombieAController? best = null;
+        Foe? best = null;
         float bestD = float.MaxValue;
-        foreach (ZombieAController z in SceneObject.FindObjectsOfType<ZombieAController>())
+        foreach (Foe foe in Foes())
         {
-            if (!Threat(z)) continue;
-            float d = Vector3.DistanceSquared(z.Transform.Position, player!.Transform.Position);
-            if (d < bestD) { bestD = d; best = z; }
+            if (!Threat(foe)) continue;
+            float d = Vector3.DistanceSquared(foe.Zombie.Transform.Position, player!.Transform.Position);
+            if (d < bestD) { bestD = d; best = foe; }
         }
         return best;
     }
