@@ -19,7 +19,9 @@ namespace Gravenmoor.Bench.Survival;
 /// 2 ms at 150, growing at most linearly, and no allocation per frame once warm. Measured (Release, short
 /// job, on a shared machine under heavy load): 0.68 ms at 40 (36 inside), 2.79 ms at 150 (107 inside), 150 and
 /// 347 B a frame. Before the walkers' path checks were spaced out: 0.69 ms and 4.34 ms, and 5.4 KB a frame
-/// before the interface stopped boxing its enumerators.
+/// before the interface stopped boxing its enumerators. Later, with shadow planning in every frame, back to
+/// back under load: 0.93 → 0.91 ms at 40 and 3.8–5.0 → 3.3–4.5 ms at 150 (within the noise), 459 → 0 B and
+/// 958 → 4 B a frame once the shadows, pointer release, contacts and controller hits stopped allocating.
 /// </summary>
 [MemoryDiagnoser]
 public class SurvivalAHordeBench

@@ -17,8 +17,10 @@ internal sealed class ParameterValues
 
     public void Reset()
     {
-        foreach (AnimatorParameter p in controller.Parameters)
+        IReadOnlyList<AnimatorParameter> parameters = controller.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
         {
+            AnimatorParameter p = parameters[i];
             floats[p.Index] = p.DefaultFloat;
             ints[p.Index] = p.Type == AnimatorParameterType.Trigger ? 0 : p.DefaultInt;
         }

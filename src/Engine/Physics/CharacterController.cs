@@ -14,12 +14,16 @@ public enum CollisionFlags
     Below = 4,
 }
 
-/// <summary>A collider touched by a moving character controller.</summary>
+/// <summary>
+/// A collider touched by a moving character controller. The controller reuses these objects from move to
+/// move, so a listener reads one during its message and keeps the values it needs, not the object.
+/// </summary>
 public sealed class ControllerColliderHit
 {
-    internal ControllerColliderHit(CharacterController controller, Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength)
+    internal ControllerColliderHit(CharacterController controller) => Controller = controller;
+
+    internal void Set(Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength)
     {
-        Controller = controller;
         Collider = collider;
         Point = point;
         Normal = normal;
@@ -28,18 +32,18 @@ public sealed class ControllerColliderHit
     }
 
     public CharacterController Controller { get; }
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public SceneObject SceneObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;
     /// <summary>Contact point in world space.</summary>
-    public Vector3 Point { get; }
+    public Vector3 Point { get; private set; }
     /// <summary>Surface normal of the collider at the contact, facing the controller.</summary>
-    public Vector3 Normal { get; }
+    public Vector3 Normal { get; private set; }
     /// <summary>Direction of the part of the move that touched.</summary>
-    public Vector3 MoveDirection { get; }
+    public Vector3 MoveDirection { get; private set; }
     /// <summary>Length of that part of the move.</summary>
-    public float MoveLength { get; }
+    public float MoveLength { get; private set; }
 }
 
 /// <summary>

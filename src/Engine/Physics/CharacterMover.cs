@@ -18,6 +18,8 @@ internal sealed class CharacterMover(CharacterController controller)
 
     readonly List<Collider> obstacles = new();
     readonly List<ControllerColliderHit> hits = new();
+    // Hit objects of earlier moves, handed out again so a steady walk along a wall allocates nothing.
+    readonly Stack<ControllerColliderHit> spareHits = new();
     CapsuleShape? shape;
     ColliderGeometry shapeGeometry;
     float skin;
@@ -27,7 +29,7 @@ internal sealed class CharacterMover(CharacterController controller)
 
     public CollisionFlags Move(PhysicsWorld world, Vector3 motion, bool wasGrounded, out Vector3 end)
     {
-        hits.Clear();
+        ClearHits(0);
         ColliderGeometry g = controller.geometry;
         if (shape == null || !shapeGeometry.SameDimensions(g))
         {
@@ -56,7 +58,7 @@ internal sealed class CharacterMover(CharacterController controller)
         {
             // Landed on an edge above the step offset: that was no step, so move again without climbing.
             pos = from;
-            hits.RemoveRange(hitCount, hits.Count - hitCount);
+            ClearHits(hitCount);
             flags = Passes(ref pos, motion, 0f, feet, out _);
         }
         end = pos;
@@ -204,6 +206,16 @@ internal sealed class CharacterMover(CharacterController controller)
         return overlap && depth > 0f && normal.LengthSquared() > 0.5f;
     }
 
-    void AddHit(Collider other, Vector3 point, Vector3 normal, Vector3 dir, float length) =>
-        hits.Add(new ControllerColliderHit(controller, other, point, normal, dir, length));
+    void AddHit(Collider other, Vector3 point, Vector3 normal, Vector3 dir, float length)
+    {
+        ControllerColliderHit hit = spareHits.Count > 0 ? spareHits.Pop() : new ControllerColliderHit(controller);
+        hit.Set(other, point, normal, dir, length);
+        hits.Add(hit);
+    }
+
+    void ClearHits(int from)
+    {
+        for (int i = from; i < hits.Count; i++) spareHits.Push(hits[i]);
+        hits.RemoveRange(from, hits.Count - from);
+    }
 }

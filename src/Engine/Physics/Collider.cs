@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravenmoor.Engine.Core;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Gravenmoor.Engine.Physics;
@@ -31,6 +32,11 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? queryShape;
     internal Rigidbody? attached;
     internal JRigidBody? ownBody;
+    // Its part of its rigid body's shape, kept while its size and place on the body stay the same.
+    RigidBodyShape? bodyShape;
+    ColliderGeometry bodyShapeGeometry;
+    Vector3 bodyShapeOffset;
+    Quaternion bodyShapeTurn;
 
     /// <summary>A trigger reports enter, stay and exit instead of blocking.</summary>
     public bool IsTrigger
@@ -77,6 +83,29 @@ public abstract class Collider : Behaviour
         Box = bounds, Geometry = geometry, Collider = this, LayerBit = 1 << seenLayer, Trigger = isTrigger, Alive = true,
         Aligned = geometry.Kind == ShapeKind.Box && geometry.Rotation.IsIdentity,
     };
+
+    // The other side of a contact as its listeners receive it, made once (it holds nothing that changes).
+    Collision? asContact;
+
+    internal Collision AsContact(Rigidbody? body)
+    {
+        if (asContact == null || asContact.Rigidbody != body) asContact = new Collision(this, body);
+        return asContact;
+    }
+
+    /// <summary>This collider's shape for its rigid body's compound, at <paramref name="offset"/> and turned by <paramref name="turn"/> in the body's frame.</summary>
+    internal RigidBodyShape BodyShape(Vector3 offset, Quaternion turn)
+    {
+        if (bodyShape != null && bodyShapeGeometry.SameDimensions(geometry) && bodyShapeOffset == offset && bodyShapeTurn == turn)
+            return bodyShape;
+        RigidBodyShape shape = JitterConvert.CreateShape(geometry);
+        bool plain = offset.LengthSquared() < 1e-10f && MathF.Abs(turn.W) > 0.999999f;
+        bodyShape = plain ? shape : new TransformedShape(shape, offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
+        bodyShapeGeometry = geometry;
+        bodyShapeOffset = offset;
+        bodyShapeTurn = turn;
+        return bodyShape;
+    }
 
     /// <summary>Largest absolute component of the world scale, for radii.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

@@ -30,8 +30,8 @@ internal sealed class ContactMessages
             if (!self.Exists() || ColliderOf(self) is not { } own) continue;
             (Collider? otherCollider, Rigidbody? otherBody) = Resolve(other);
             if (otherCollider == null) continue;
-            Send(self.SceneObject, new Collision(otherCollider, otherBody), began);
-            if (otherBody == null) Send(otherCollider.SceneObject, new Collision(own, self), began);
+            Send(self.SceneObject, otherCollider.AsContact(otherBody), began);
+            if (otherBody == null) Send(otherCollider.SceneObject, own.AsContact(self), began);
         }
         pending.Clear();
     }

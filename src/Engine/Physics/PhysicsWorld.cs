@@ -131,17 +131,31 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         bodies.Add(rb);
         rb.CreateBody(sim);
-        foreach (Collider c in rb.GetComponentsInChildren<Collider>(includeInactive: false))
-            if (c.physics == this && c.registryIndex >= 0) Reattach(c);
+        ReattachUnder(rb.Transform);
         rb.shapesDirty = true;
+    }
+
+    void ReattachUnder(Transform t)
+    {
+        IReadOnlyList<Component> cs = t.SceneObject.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Collider { registryIndex: >= 0 } c && c.physics == this) Reattach(c);
+        for (int i = 0; i < t.ChildCount; i++) ReattachUnder(t.GetChild(i));
     }
 
     internal void Remove(Rigidbody rb)
     {
         if (!bodies.Remove(rb)) return;
+        rb.ParkBody();
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].attached == rb) Reattach(colliders[i]);
+    }
+
+    /// <summary>A destroyed rigid body leaves the simulation for good.</summary>
+    internal void Discard(Rigidbody rb)
+    {
+        Remove(rb);
         rb.DestroyBody(sim);
-        foreach (Collider c in colliders.ToArray())
-            if (c.attached == rb) Reattach(c);
     }
 
     internal void OnColliderKindChanged(Collider c)
@@ -151,13 +165,6 @@ public sealed partial class PhysicsWorld : WorldSystem
         else if (c.IsTrigger) RemoveOwnBody(c);
         else CreateOwnBody(c);
         broad.FiltersChanged(c);
-    }
-
-    /// <summary>The solid colliders that belong to a body, for its compound shape.</summary>
-    internal IEnumerable<Collider> SolidCollidersOf(Rigidbody rb)
-    {
-        foreach (Collider c in colliders)
-            if (c.attached == rb && !c.IsTrigger) yield return c;
     }
 
     internal JRigidBody? BodyOf(Collider c) => c.attached?.body ?? c.ownBody;

@@ -39,6 +39,9 @@ public sealed class Rigidbody : Behaviour
     internal bool shapesDirty;
     int seenVersion = int.MinValue;
 
+    // The simulation body while switched on; a parked one takes no calls.
+    JRigidBody? Live => registered ? body : null;
+
     /// <summary>Mass in kilograms (positive).</summary>
     public float Mass
     {
@@ -58,10 +61,10 @@ public sealed class Rigidbody : Behaviour
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (body == null) return;
+            if (Live is not { } b) return;
             SyncFromTransform();
-            body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            if (value) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; }
+            b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (value) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
         }
     }
 
@@ -71,40 +74,40 @@ public sealed class Rigidbody : Behaviour
         set
         {
             useGravity = value;
-            if (body != null) body.AffectedByGravity = value;
+            if (Live is { } b) b.AffectedByGravity = value;
         }
     }
 
     /// <summary>Linear velocity in m/s.</summary>
     public Vector3 Velocity
     {
-        get => body?.Velocity.ToNumerics() ?? Vector3.Zero;
-        set { if (body != null && !isKinematic) body.Velocity = value.ToJ(); }
+        get => Live?.Velocity.ToNumerics() ?? Vector3.Zero;
+        set { if (Live is { } b && !isKinematic) b.Velocity = value.ToJ(); }
     }
 
     /// <summary>Angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
-        set { if (body != null && !isKinematic) body.AngularVelocity = value.ToJ(); }
+        get => Live?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
+        set { if (Live is { } b && !isKinematic) b.AngularVelocity = value.ToJ(); }
     }
 
     /// <summary>True while the simulation has put the body to sleep.</summary>
-    public bool IsSleeping => body != null && !body.IsActive;
+    public bool IsSleeping => Live is { IsActive: false };
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp() => Live?.SetActivationState(true);
 
     /// <summary>Pushes the body at its origin; ignored while kinematic.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (body == null || isKinematic) return;
+        if (Live is not { } b || isKinematic) return;
         JVector f = force.ToJ();
         switch (mode)
         {
-            case ForceMode.Force: body.AddForce(f); break;
-            case ForceMode.Acceleration: body.AddForce(f * mass); break;
-            case ForceMode.Impulse: body.ApplyImpulse(f); break;
-            case ForceMode.VelocityChange: body.ApplyImpulse(f * mass); break;
+            case ForceMode.Force: b.AddForce(f); break;
+            case ForceMode.Acceleration: b.AddForce(f * mass); break;
+            case ForceMode.Impulse: b.ApplyImpulse(f); break;
+            case ForceMode.VelocityChange: b.ApplyImpulse(f * mass); break;
         }
     }
 
@@ -115,14 +118,14 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Pushes the body at a world point, so it also starts to turn; ignored while kinematic.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (body == null || isKinematic) return;
+        if (Live is not { } b || isKinematic) return;
         JVector f = force.ToJ(), p = position.ToJ();
         switch (mode)
         {
-            case ForceMode.Force: body.AddForce(f, p); break;
-            case ForceMode.Acceleration: body.AddForce(f * mass, p); break;
-            case ForceMode.Impulse: body.ApplyImpulse(f, p); break;
-            case ForceMode.VelocityChange: body.ApplyImpulse(f * mass, p); break;
+            case ForceMode.Force: b.AddForce(f, p); break;
+            case ForceMode.Acceleration: b.AddForce(f * mass, p); break;
+            case ForceMode.Impulse: b.ApplyImpulse(f, p); break;
+            case ForceMode.VelocityChange: b.ApplyImpulse(f * mass, p); break;
         }
     }
 
@@ -141,16 +144,32 @@ public sealed class Rigidbody : Behaviour
         physics?.Remove(this);
     }
 
+    // A body switched off keeps its simulation body, parked without shapes, and its shapes, so switching
+    // it on again (a pooled object brought back) builds nothing; only its destruction removes it.
     internal void CreateBody(Jitter2.World sim)
     {
-        body = sim.CreateRigidBody();
+        if (body == null)
+        {
+            body = sim.CreateRigidBody();
+            body.Tag = this;
+            physics?.contacts.Watch(this, body);
+        }
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = useGravity;
-        body.Tag = this;
-        physics?.contacts.Watch(this, body);
+        body.SetActivationState(true);
         seenVersion = Transform.Version;
+    }
+
+    /// <summary>Takes the body out of the simulation until it is switched on again.</summary>
+    internal void ParkBody()
+    {
+        if (body == null) return;
+        DetachShapes();
+        body.MotionType = MotionType.Static;
     }
 
     internal void DestroyBody(Jitter2.World sim)
@@ -159,6 +178,8 @@ public sealed class Rigidbody : Behaviour
         body = null;
         shapes.Clear();
     }
+
+    protected override void OnDestroy() => physics?.Discard(this);
 
     /// <summary>A transform moved by the game (a kinematic body, or a teleported dynamic one) moves the body.</summary>
     internal void SyncFromTransform()
@@ -173,20 +194,27 @@ public sealed class Rigidbody : Behaviour
     {
         if (!shapesDirty || body == null || physics == null) return;
         shapesDirty = false;
-        if (shapes.Count > 0) body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
-        shapes.Clear();
+        DetachShapes();
         Vector3 origin = Transform.Position;
         Quaternion inverse = Quaternion.Conjugate(Transform.Rotation);
-        foreach (Collider c in physics.SolidCollidersOf(this))
+        List<Collider> colliders = physics.colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            RigidBodyShape shape = JitterConvert.CreateShape(c.geometry);
+            Collider c = colliders[i];
+            if (c.attached != this || c.IsTrigger) continue;
             Vector3 offset = Vector3.Transform(c.geometry.Center - origin, inverse);
             Quaternion turn = inverse * c.geometry.Rotation;
-            bool plain = offset.LengthSquared() < 1e-10f && MathF.Abs(turn.W) > 0.999999f;
-            shapes.Add(plain ? shape : new TransformedShape(shape, offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ())));
+            shapes.Add(c.BodyShape(offset, turn));
         }
-        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // One at a time: the calls for several shapes build sets and enumerators each time.
+        for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         body.SetMassInertia(mass);
+    }
+
+    void DetachShapes()
+    {
+        for (int i = shapes.Count - 1; i >= 0; i--) body!.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        shapes.Clear();
     }
 
     internal void BeforeStep() => RebuildShapesIfNeeded();

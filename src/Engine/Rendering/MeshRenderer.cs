@@ -68,8 +68,11 @@ public sealed class MeshRenderer : Behaviour
     internal void NotifyVisibility(bool visible)
     {
         IsVisible = visible;
-        foreach (Component c in SceneObject.Components.ToArray())
+        // Index loop without a copy: components are only ever removed at the end of the frame.
+        IReadOnlyList<Component> components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (c is not IBecameVisibleListener listener || c is not Behaviour { IsActiveAndEnabled: true }) continue;
             try
             {

@@ -38,8 +38,9 @@ static class ShadowPlanner
     {
         Light? best = null;
         float bestDistance = float.MaxValue;
-        foreach (Light l in lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            Light l = lights[i];
             if (!l.CastsShadows || l.Type != LightType.Spot || l.EffectiveIntensity <= 0) continue;
             float d = Vector3.DistanceSquared(l.Transform.Position, main.Position);
             if (d < bestDistance) { bestDistance = d; best = l; }
@@ -50,7 +51,7 @@ static class ShadowPlanner
     static void PlanSpot(ShadowView shadow, RenderView main, Light light, IReadOnlyList<MeshRenderer> renderers, int size)
     {
         Vector3 p = light.Transform.Position;
-        int index = main.Lights.FindIndex(d => d.Type == LightType.Spot && d.Position == p);
+        int index = LightIndex(main, LightType.Spot, p, default);
         if (index < 0) return;
         Quaternion rot = light.Transform.Rotation;
         float fov = Math.Clamp(light.SpotAngle + 4f, 5f, 170f);
@@ -64,8 +65,9 @@ static class ShadowPlanner
         shadow.LightIndex = index;
         Frustum cone = Frustum.Perspective(p, rot, fov, 1f, SpotNear, shadow.Far);
         Transform carrier = light.Transform.Root;
-        foreach (MeshRenderer r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            MeshRenderer r = renderers[i];
             if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
             Bounds b = mesh.Bounds.Transformed(world);
             if (!Small(b) && cone.Intersects(b) && Caster(r, main, b) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
@@ -74,7 +76,7 @@ static class ShadowPlanner
 
     static void PlanMoon(ShadowView shadow, RenderView main, Vector3 direction, IReadOnlyList<MeshRenderer> renderers, int size)
     {
-        int index = main.Lights.FindIndex(d => d.Type == LightType.Directional && d.Direction == direction);
+        int index = LightIndex(main, LightType.Directional, default, direction);
         if (index < 0) return;
         Vector3 forward = Vector3.Normalize(direction);
         Vector3 up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -103,8 +105,9 @@ static class ShadowPlanner
         shadow.Far = MoonDepth;
         shadow.MapSize = size;
         shadow.LightIndex = index;
-        foreach (MeshRenderer r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            MeshRenderer r = renderers[i];
             if (!Casts(r, out Mesh mesh, out Matrix4x4 world)) continue;
             Bounds b = mesh.Bounds.Transformed(world);
             if (Small(b)) continue;
@@ -117,6 +120,19 @@ static class ShadowPlanner
 
     // The same detail as the main view draws, so a shadow never shows what its caster lacks.
     static Mesh? Caster(MeshRenderer r, RenderView main, in Bounds b) => r.MeshAt(Vector3.DistanceSquared(main.Position, b.Center));
+
+    // The view's slot of the light (a spot by its place, the moon by its direction), found without a closure.
+    static int LightIndex(RenderView main, LightType type, Vector3 position, Vector3 direction)
+    {
+        List<LightData> lights = main.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            LightData d = lights[i];
+            if (d.Type != type) continue;
+            if (type == LightType.Spot ? d.Position == position : d.Direction == direction) return i;
+        }
+        return -1;
+    }
 
     /// <summary>Eyes, teeth and buttons: a shadow under 8 cm is not worth its draw.</summary>
     const float SmallestCaster = 0.08f;

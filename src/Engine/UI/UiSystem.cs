@@ -267,7 +267,7 @@ public sealed class UiSystem : WorldSystem
         p.Dragger = null;
         if (handler?.GetComponent<TextInput>() is not { } input || !input.IsInteractable()) Focus(null);
         if (handler == null) return;
-        Send(handler, h => h.OnPointerDown(p.Event(pos, Vector2.Zero)));
+        SendDown(handler, p, pos);
         if (p.PressedHit != null && FindDragger(p.PressedHit) is { } d && ((IUiDragHandler)d).DragsImmediately
             && !HeldByAnother(p, d.SceneObject))
         {
@@ -276,6 +276,8 @@ public sealed class UiSystem : WorldSystem
             ((IUiDragHandler)d).OnDrag(p.Event(pos, Vector2.Zero));
         }
     }
+
+    static void SendDown(SceneObject obj, PointerSession p, Vector2 pos) => Send(obj, h => h.OnPointerDown(p.Event(pos, Vector2.Zero)));
 
     void Hold(PointerSession p, Vector2 pos, Vector2 delta)
     {
@@ -307,8 +309,14 @@ public sealed class UiSystem : WorldSystem
         p.Dragger = null;
         p.Pressed = p.PressedHit = null;
         if (wasPressed == null || !Live(wasPressed)) return;
-        Send(wasPressed, h => h.OnPointerUp(p.Event(pos, Vector2.Zero)));
-        if (!cancelled && !dragged) Send(wasPressed, h => h.OnPointerClick(p.Event(pos, Vector2.Zero)));
+        SendRelease(wasPressed, p, pos, click: !cancelled && !dragged);
+    }
+
+    // Apart from Release, which runs every frame while the cursor is locked: its closures are made only here.
+    static void SendRelease(SceneObject obj, PointerSession p, Vector2 pos, bool click)
+    {
+        Send(obj, h => h.OnPointerUp(p.Event(pos, Vector2.Zero)));
+        if (click) Send(obj, h => h.OnPointerClick(p.Event(pos, Vector2.Zero)));
     }
 
     void SetHovered(PointerSession p, SceneObject? handler, Vector2 pos)

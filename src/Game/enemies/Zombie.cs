@@ -6,6 +6,7 @@ using Gravenmoor.Engine.Navigation;
 using Gravenmoor.Engine.Physics;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Player;
+using Gravenmoor.Game.Survival;
 
 namespace Gravenmoor.Game.Enemies;
 
@@ -47,6 +48,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
     protected PlayerController? playerController;
     ZombieMachine<TState>? machine;
     TState initialState;
+    SubHealthManager[] bodyParts = [];
 
     /// <summary>The tuning; only read once the zombie has woken with one.</summary>
     protected ZombieTuning Tuning => tuning!;
@@ -77,6 +79,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         player = playerObject?.Transform;
         playerController = playerObject?.GetComponent<PlayerController>();
         ASLoop = GetComponent<AudioSource>();
+        bodyParts = GetComponentsInChildren<SubHealthManager>(includeInactive: true);
         Wake();
         // A state entered before waking ran its enter steps without the companions: enter it again.
         if (machine != null) machine.Forget();
@@ -173,12 +176,17 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
     protected void RemoveBodyLater() =>
         Invoke(nameof(DestroyZombieDead), Tuning.CorpseSeconds ?? SceneObject.World.Settings.GetInt(GeneralManager.CorpseTimeKey));
 
-    /// <summary>The delayed call "DestroyZombieDead"; a pooled kind switches itself off here instead.</summary>
-    protected virtual void DestroyZombieDead() => SceneObject.Destroy(SceneObject);
+    /// <summary>The delayed call "DestroyZombieDead": the body goes, or back into the spawner's pool when it came from one.</summary>
+    protected virtual void DestroyZombieDead()
+    {
+        if (GetComponent<PooledZombie>() is { } pooled) pooled.ReturnToPool();
+        else SceneObject.Destroy(SceneObject);
+    }
 
     /// <summary>
     /// Brings a pooled zombie back as it woke: pending calls cancelled, full health, collider and agent on,
-    /// its first state entered afresh. Kinds add their own working state.
+    /// the animator in its first pose, burst parts whole, its first state entered afresh. Kinds add their
+    /// own working state.
     /// </summary>
     protected virtual void ResetForReuse()
     {
@@ -194,6 +202,8 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
             agent.Enabled = true;
             agent.IsStopped = false;
         }
+        animator?.Rebind();
+        foreach (SubHealthManager part in bodyParts) part.Mend();
         currentState = initialState;
         Machine.Forget();
         ApplyTuning(Tuning);

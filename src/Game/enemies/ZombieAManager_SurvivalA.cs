@@ -16,7 +16,7 @@ namespace Gravenmoor.Game.Enemies;
 /// the player is outside, or once it walks into a "PlayerAwareness" volume. Tougher and faster with each
 /// wave; every hit and kill pays, and its death counts the wave down.
 /// </summary>
-public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.CurrentState>, IWaveZombie, ITriggerEnterListener
+public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.CurrentState>, IWaveZombie, IReusableZombie, ITriggerEnterListener
 {
     public enum CurrentState { Idle = 0, Chasing = 1, Attacking = 2 }
 
@@ -93,8 +93,34 @@ public sealed class ZombieAManager_SurvivalA : Zombie<ZombieAManager_SurvivalA.C
         choosedBoard = SurvivalAWindowChoice.Choose();
         window = SurvivalAWindowChoice.Window(choosedBoard);
         target = SurvivalAWindowChoice.TargetFor(window, player);
-        navPath = new NavPath();
+        navPath ??= new NavPath();
     }
+
+    /// <summary>Back from the pool: as a zombie just created at its new place, toughened for the wave now.</summary>
+    public void Reuse()
+    {
+        ResetForReuse();
+        Start();
+    }
+
+    protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        reported = false;
+        isAttacking = false;
+        distanceFromTarget = 0f;
+        attackCooldown = 0f;
+        target = null;
+        window = null;
+        choosedBoard = -1;
+        pathCheckIn = 0f;
+        pathCheckedFor = null;
+        pathPartial = false;
+        ZombieClipOverrides.ReplaceWithRandom(animatorOverrideController, ZombieClipOverrides.Run, runAnims);
+        ZombieClipOverrides.ReplaceWithRandom(animatorOverrideController, ZombieClipOverrides.Walk, walkAnims);
+        GetComponent<WaveStraggler>()?.Restart();
+    }
+
 
     protected override void DefineStates(ZombieMachine<CurrentState> states)
     {

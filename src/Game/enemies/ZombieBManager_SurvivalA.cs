@@ -11,7 +11,7 @@ namespace Gravenmoor.Game.Enemies;
 /// dead or blown up, it ends the same way, through its own death event: paid per its template's
 /// <see cref="pointVal"/> and counted down from the wave.
 /// </summary>
-public sealed class ZombieBManager_SurvivalA : Zombie<ZombieBManager_SurvivalA.CurrentState>, IWaveZombie
+public sealed class ZombieBManager_SurvivalA : Zombie<ZombieBManager_SurvivalA.CurrentState>, IWaveZombie, IReusableZombie
 {
     /// <summary>One state: it chases from its first frame until it explodes or is killed.</summary>
     public enum CurrentState { Chasing = 0 }
@@ -56,6 +56,31 @@ public sealed class ZombieBManager_SurvivalA : Zombie<ZombieBManager_SurvivalA.C
         ZombieLoopSound.Switch(ASLoop, soundChase);
         if (ASLoop.Exists()) ASLoop.Time = 0f;
     }
+
+    /// <summary>Back from the pool: as a zombie just created at its new place, its blast effect back on it.</summary>
+    public void Reuse()
+    {
+        ResetForReuse();
+        Start();
+    }
+
+    protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        reported = false;
+        isAttacking = false;
+        distanceFromTarget = 0f;
+        target = null;
+        window = null;
+        choosedBoard = -1;
+        if (explosionEffect.Exists())
+        {
+            explosionEffect.SetActive(false);
+            explosionEffect.Transform.SetParent(Transform);
+        }
+        GetComponent<WaveStraggler>()?.Restart();
+    }
+
 
     protected override void DefineStates(ZombieMachine<CurrentState> states) => states.Define(ZombieMode.Chasing, Chasing_State);
 

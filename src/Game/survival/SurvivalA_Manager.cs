@@ -43,6 +43,9 @@ public sealed class SurvivalA_Manager : Behaviour
     /// <summary>The game-over line saying the run could not be saved to the server.</summary>
     public RtlText? saveStatus_txt;
 
+    /// <summary>Dead zombies kept for the next spawns of their template.</summary>
+    public readonly ZombiePool zombiePool = new();
+
     /// <summary>Raised with each zombie the spawner creates (the scene's feedback and the tests listen).</summary>
     public event Action<SceneObject>? ZombieSpawned;
 
@@ -82,7 +85,7 @@ public sealed class SurvivalA_Manager : Behaviour
             Vector3 at = zombieSpawnPoints[GameRandom.Index(zombieSpawnPoints.Length)];
             ObjectTemplate[] kinds = (Run?.waveNum ?? 1) < SecondTemplatesFromWave ? zombies_1st : zombies_2nd;
             if (kinds.Length == 0) return;
-            SceneObject zombie = Instantiate(kinds[GameRandom.Index(kinds.Length)], at, Quaternion.Identity);
+            SceneObject zombie = zombiePool.Spawn(kinds[GameRandom.Index(kinds.Length)], at, Quaternion.Identity);
             zombiesSpawnedInWave++;
             ZombieSpawned?.Invoke(zombie);
             return;

@@ -40,6 +40,15 @@ public sealed class WaveStraggler : Behaviour
 
     protected override void Start() => InvokeRepeating(nameof(Check), CheckInterval, CheckInterval);
 
+    /// <summary>Watches afresh from where the zombie stands now (a pooled zombie brought back).</summary>
+    public void Restart()
+    {
+        CancelInvoke();
+        anchor = Transform.Position;
+        stillFor = 0f;
+        Start();
+    }
+
     void Check()
     {
         if (zombie == null || !zombie.CountsForWave) return;

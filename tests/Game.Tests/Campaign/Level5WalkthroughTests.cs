@@ -28,18 +28,21 @@ public class Level5WalkthroughTests(ITestOutputHelper output)
         Assert.All(SceneObject.FindObjectsOfType<ZombieAController>(), z => Assert.Equal(0f, z.maxViewDistance));
 
         run.Drive([.. Level5Route.Steps()]);
-        bool endingPlayed = false, menuShown = false;
+        bool endingPlayed = false, menuShown = false, gunInViewDuringEnding = false;
         run.RunUntil(() =>
         {
             if (run.Scene == ScenesBuildNumber.level5_Num)
             {
-                endingPlayed |= SceneObject.FindObjectOfType<TimelineDirector>() is { isPlaying: true };
+                bool ending = SceneObject.FindObjectOfType<TimelineDirector>() is { isPlaying: true };
+                endingPlayed |= ending;
+                gunInViewDuringEnding |= ending && SceneObject.FindObjectsOfType<GunController>().Any(g => g.SceneObject.ActiveInHierarchy);
                 menuShown |= SceneObject.Find(Scenes.Story.StoryHudTemplate.LevelCompletedMenuName) is { ActiveInHierarchy: true };
             }
             return run.Scene == ScenesBuildNumber.developersMenu_Num;
         }, 900f, output);
 
         Assert.True(endingPlayed);
+        Assert.False(gunInViewDuringEnding, "the gun in hand stayed in view during the ending");
         Assert.False(menuShown, "the finale showed the completion menu, whose next level would be the road");
         var store = run.World.Settings;
         Assert.Equal(5, store.GetInt(GeneralManager.WhichLevelAreWeKey));

@@ -109,6 +109,8 @@ public static class Level5Story
             PlayerController player = level.Player;
             if (player.GetComponent<FirstPersonController>() is { } move) move.Enabled = false;
             if (player.GetComponent<WeaponsHolder>() is { } hands) hands.Enabled = false;
+            // The ending is watched, not played: the gun in hand leaves the view.
+            foreach (GunController gun in player.GetComponentsInChildren<GunController>()) gun.SceneObject.SetActive(false);
             level.Hud.Display.DisplayGunUIs(false);
             Transform eye = level.Camera.Transform;
             Vector3 rest = mina + new Vector3(-2.2f, 1.2f, -1.6f);

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Gravenmoor.Engine;
+using Gravenmoor.Engine.Core;
+using Gravenmoor.Engine.Loop;
+using Gravenmoor.Game.Core;
+using Gravenmoor.Game.Scenes;
+
+namespace Gravenmoor.Bench.Survival;
+
+/// <summary>
+/// The staged survival A frame cut into the phases of the game loop (and each system within a phase),
+/// with the time and the bytes each one takes per frame: where the horde's cost and allocation sit.
+/// The phases are walked in the loop's own order.
+/// </summary>
+static class SurvivalAPhases
+{
+    const float Dt = 1f / 60f;
+
+    public static void Run(int zombies, int frames)
+    {
+        using World world = GameWorld.Compose(new GameWorldOptions { Seed = 7 });
+        var loop = new GameLoop(world);
+        loop.Start(ScenesBuildNumber.survivalA_ScnNum);
+        loop.Step(Dt);
+        loop.Step(Dt);
+        SurvivalAHordeBench.Stage(world, zombies);
+        for (int i = 0; i < 60 * 40; i++) loop.Step(Dt);
+
+        var phases = new Dictionary<string, (double Ticks, long Bytes)>();
+        var order = new List<string>();
+        void Add(string name, long ticks, long bytes)
+        {
+            if (!phases.TryGetValue(name, out var v)) order.Add(name);
+            phases[name] = (v.Ticks + ticks, v.Bytes + bytes);
+        }
+
+        long t0 = 0, b0 = 0;
+        void Begin() { b0 = GC.GetAllocatedBytesForCurrentThread(); t0 = Stopwatch.GetTimestamp(); }
+        var spikes = new List<string>();
+        int frame = 0;
+        void End(string name)
+        {
+            long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            Add(name, t - t0, b - b0);
+            if (b != b0 && spikes.Count < 40) spikes.Add($"frame {frame} {name} {b - b0} B");
+        }
+
+        using var sampler = new AllocationSampler { Listening = true };
+        IReadOnlyList<WorldSystem> systems = world.Systems;
+        string[] Names(string phase) => [.. systems.Select(s => $"{s.GetType().Name}.{phase}")];
+        string[] before = Names("BeforeUpdate"), afterRoutines = Names("AfterRoutines"), physics = Names("PhysicsStep"),
+                 animate = Names("Animate"), afterLate = Names("AfterLateUpdate");
+        long total0 = Stopwatch.GetTimestamp(), totalB0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++)
+        {
+            frame = f;
+            var clock = world.Clock;
+            Begin();
+            clock.BeginFrame(Dt);
+            world.Input.Commit(clock.UnscaledDeltaTime);
+            End("clock and input");
+            for (int i = 0; i < systems.Count; i++) { Begin(); systems[i].BeforeUpdate(Dt); End(before[i]); }
+            Begin(); world.Lifecycle.RunStarts(); End("Start");
+            Begin(); world.Lifecycle.RunUpdate(); End("Update");
+            Begin(); world.DelayedCalls.RunDue(); End("delayed calls");
+            Begin(); world.Routines.ResumeFrameWaits(); End("routines");
+            for (int i = 0; i < systems.Count; i++) { Begin(); systems[i].AfterRoutines(Dt); End(afterRoutines[i]); }
+            while (clock.BeginFixedStep())
+            {
+                Begin(); world.Lifecycle.RunFixedUpdate(); End("FixedUpdate");
+                for (int i = 0; i < systems.Count; i++) { Begin(); systems[i].PhysicsStep(clock.FixedDeltaTime); End(physics[i]); }
+                Begin(); world.Routines.ResumeFixedWaits(); End("fixed routines");
+                clock.EndFixedStep();
+            }
+            for (int i = 0; i < systems.Count; i++) { Begin(); systems[i].Animate(Dt); End(animate[i]); }
+            Begin(); world.Lifecycle.RunLateUpdate(); End("LateUpdate");
+            for (int i = 0; i < systems.Count; i++) { Begin(); systems[i].AfterLateUpdate(Dt); End(afterLate[i]); }
+            Begin();
+            world.Routines.ResumeEndOfFrameWaits();
+            world.Lifecycle.ProcessDestroys();
+            if (world.Settings.NeedsSave) world.Settings.Save();
+            world.Scenes.ProcessPendingLoad();
+            End("end of frame");
+        }
+        sampler.Listening = false;
+        double totalMs = Stopwatch.GetElapsedTime(total0).TotalMilliseconds / frames;
+        long totalB = GC.GetAllocatedBytesForCurrentThread() - totalB0;
+        Console.WriteLine($"{zombies} zombies, {frames} frames: {totalMs:0.000} ms, {totalB / (double)frames:0.0} B per frame (timers included)");
+        foreach (string name in order)
+        {
+            var (ticks, bytes) = phases[name];
+            double ms = ticks * 1000.0 / Stopwatch.Frequency / frames;
+            if (ms < 0.005 && bytes == 0) continue;
+            Console.WriteLine($"  {name,-40} {ms,8:0.000} ms {bytes / (double)frames,9:0.0} B");
+        }
+        sampler.Print();
+        foreach (string spike in spikes) Console.WriteLine("  " + spike);
+    }
+}
