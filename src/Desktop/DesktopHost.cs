@@ -63,10 +63,11 @@ public static class DesktopHost
                 renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 UiPainter.Draw(world);
                 if (applied is { ShowFps: true }) Raylib.DrawText($"{Raylib.GetFPS()} fps", 12, 10, 20, Raylib_cs.Color.Lime);
-                if (lastFrame && config.ScreenshotPath != null)
+                string? shot = config.SaveFrameTo?.Invoke() ?? (lastFrame ? config.ScreenshotPath : null);
+                if (shot != null)
                 {
-                    if (Screenshot.Save(config.ScreenshotPath)) world.Logger.Info($"screenshot saved to {Path.GetFullPath(config.ScreenshotPath)}");
-                    else { world.Logger.Error($"screenshot could not be written to {config.ScreenshotPath}"); screenshotFailed = true; }
+                    if (Screenshot.Save(shot)) world.Logger.Info($"screenshot saved to {Path.GetFullPath(shot)}");
+                    else { world.Logger.Error($"screenshot could not be written to {shot}"); screenshotFailed = true; }
                 }
                 Raylib.EndDrawing();
                 frame++;

@@ -20,6 +20,9 @@ public sealed record HostConfig
     /// <summary>Where to save the last frame as PNG; null saves nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Asked after every drawn frame: a path to save that frame to as PNG, or null (a bot's screenshots).</summary>
+    public Func<string?>? SaveFrameTo { get; init; }
+
     /// <summary>The window mode the settings ask for, read every frame and applied when it changes; null keeps the above.</summary>
     public Func<Window.WindowMode>? Mode { get; init; }
 

@@ -7,7 +7,7 @@ static class GameProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    static string GameDll => Path.Combine(AppContext.BaseDirectory, "Gravenmoor.dll");
+    const string GameDll = "Gravenmoor.dll";
 
     // The test host knows which dotnet runs it; fall back to the one on PATH.
     static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
@@ -20,19 +20,23 @@ static class GameProcess
     public static string? NoWindowReason =>
         HasDisplay || XvfbRun != null ? null : "no display: DISPLAY is unset and xvfb-run is not installed";
 
-    public static Result Run(IEnumerable<string> args, bool needsWindow, TimeSpan timeout)
+    /// <summary>Runs <paramref name="program"/> (the game unless named) from the test's folder, with <paramref name="environment"/> added.</summary>
+    public static Result Run(IEnumerable<string> args, bool needsWindow, TimeSpan timeout, string program = GameDll,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string dll = Path.Combine(AppContext.BaseDirectory, program);
         if (needsWindow && !HasDisplay)
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException(NoWindowReason);
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", Dotnet, GameDll }) psi.ArgumentList.Add(a);
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", Dotnet, dll }) psi.ArgumentList.Add(a);
         }
         else
         {
             psi.FileName = Dotnet;
-            psi.ArgumentList.Add(GameDll);
+            psi.ArgumentList.Add(dll);
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         foreach (string a in args) psi.ArgumentList.Add(a);
 
         using var p = Process.Start(psi)!;
