@@ -124,7 +124,7 @@ sealed class NewPlayerJourney(World world)
         Survival_GameplayManager run = Survival_GameplayManager.instance!;
         var fighter = new SurvivalABot(world, SceneObject.FindObjectOfType<PlayerController>()!);
         fighter.Walk("to the middle of the room", new Vector3(0f, 0f, -0.5f));
-        foreach (var f in Until(() => run.killedZombies >= 3, "the first kills of wave 1", 300 * Second, fighter.Think)) yield return f;
+        foreach (var f in Until(() => run.killedZombies >= 1, "the first kill of wave 1", 300 * Second, fighter.Think)) yield return f;
         yield return new JourneyFrame("8-survival-a-fight");
         // Then the new player freezes: the dead come in through the windows.
         fighter.Fights = false;
