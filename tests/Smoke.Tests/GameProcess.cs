@@ -76,3 +76,12 @@ sealed class WindowFactAttribute : FactAttribute
         if (GameProcess.NoWindowReason is string reason) Skip = reason;
     }
 }
+
+/// <summary>A test that opens a window in the test's own process: it needs a display already there.</summary>
+sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!GameProcess.HasDisplay) Skip = "no display: DISPLAY is unset (run the tests under xvfb-run)";
+    }
+}

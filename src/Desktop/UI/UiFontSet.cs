@@ -40,22 +40,7 @@ internal sealed class UiFontSet : ITextMeasurer, IDisposable
         return font;
     }
 
-    public unsafe float Measure(ReadOnlySpan<char> visual, float fontSize)
-    {
-        if (visual.IsEmpty) return 0f;
-        var font = For(fontSize);
-        float scale = fontSize / font.BaseSize;
-        float width = 0f;
-        for (int i = 0; i < visual.Length; i++)
-        {
-            int cp = visual[i];
-            if (char.IsHighSurrogate(visual[i]) && i + 1 < visual.Length) cp = char.ConvertToUtf32(visual[i], visual[++i]);
-            int index = Raylib.GetGlyphIndex(font, cp);
-            var glyph = font.Glyphs[index];
-            width += (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width) * scale;
-        }
-        return width;
-    }
+    public float Measure(ReadOnlySpan<char> visual, float fontSize) => visual.IsEmpty ? 0f : GlyphRun.Measure(For(fontSize), visual, fontSize);
 
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 

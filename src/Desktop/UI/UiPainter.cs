@@ -113,6 +113,6 @@ public static class UiPainter
         var font = fonts!.For(c.FontSize);
         // The measurer places lines in a box 1.25 × the size tall; glyphs sit at its top plus the extra half.
         var at = new Vector2(MathF.Round(c.Rect.X), MathF.Round(c.Rect.Y + c.FontSize * 0.125f));
-        Raylib.DrawTextEx(font, c.Text, at, c.FontSize, 0f, ToColor(c.Color));
+        GlyphRun.Draw(font, c.Text, at, c.FontSize, ToColor(c.Color));
     }
 }
