@@ -85,6 +85,10 @@ public sealed class MainMenuTests
     public void Settings_write_the_store_and_reach_the_game_at_once()
     {
         using MenuGame game = Launch();
+        // The first open already marks the stored level alone: the other buttons do not keep the plain button look.
+        int stored = RenderSystem.Of(game.World).Quality.Level;
+        for (int i = 0; i < game.Menu.qualityOptionsBtn.Length; i++)
+            Assert.Equal(i == stored ? game.Menu.btnToggledOnSprt : game.Menu.btnToggledOffSprt, game.Menu.qualityOptionsBtn[i]!.TargetGraphic!.Color);
         // Quality: the renderer takes the level, only its button looks chosen, the number shows it.
         game.Click("SettingsMenu/Quality1");
         Assert.Equal(1, RenderSystem.Of(game.World).Quality.Level);

@@ -36,6 +36,8 @@ static class SettingsMenuTemplate
             float x = -40f - (i % 3) * (qSize.X + 10f);
             float y = 170f + (i / 3) * (qSize.Y + 10f);
             quality[i] = MenuStyle.Button("Quality" + i, box, new Vector2(1f, 0f), new Vector2(x, y), qSize, QualityNames[i], () => menu.SetQualityLevel(level));
+            // Opening the menu marks only the chosen level; the others start with the unchosen look, not the plain one.
+            quality[i].TargetGraphic!.Color = menu.btnToggledOffSprt;
         }
         focus.AddRange(quality);
 
