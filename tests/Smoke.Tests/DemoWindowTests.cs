@@ -36,17 +36,8 @@ public class DemoWindowTests
     {
         PngImage img = Shot.Value.Image;
         Assert.Equal((1280, 720), (img.Width, img.Height));
-        double mean = 0, sq = 0;
-        int n = 0;
-        for (int y = 0; y < img.Height; y += 2)
-        for (int x = 0; x < img.Width; x += 2)
-        {
-            double l = img.Luminance(x, y);
-            mean += l; sq += l * l; n++;
-        }
-        mean /= n;
-        double sd = Math.Sqrt(sq / n - mean * mean);
-        Assert.True(sd > 10, $"luminance spread {sd:0.0} (mean {mean:0.0}): the frame looks blank");
+        double sd = img.LuminanceSpread();
+        Assert.True(sd > 10, $"luminance spread {sd:0.0}: the frame looks blank");
     }
 
     [WindowFact]

@@ -105,17 +105,8 @@ public partial class NewPlayerWindowJourneyTests(ITestOutputHelper output)
         Assert.True(File.Exists(png), "no screenshot " + png);
         PngImage img = PngImage.Load(png);
         Assert.Equal((1280, 720), (img.Width, img.Height));
-        double mean = 0, sq = 0;
-        int n = 0;
-        for (int y = 0; y < img.Height; y += 4)
-        for (int x = 0; x < img.Width; x += 4)
-        {
-            double l = img.Luminance(x, y);
-            mean += l; sq += l * l; n++;
-        }
-        mean /= n;
-        double sd = Math.Sqrt(sq / n - mean * mean);
-        Assert.True(sd > 5, $"{Path.GetFileName(png)}: luminance spread {sd:0.0} (mean {mean:0.0}) looks blank");
+        double sd = img.LuminanceSpread();
+        Assert.True(sd > 5, $"{Path.GetFileName(png)}: luminance spread {sd:0.0} looks blank");
     }
 
     /// <summary>A home folder whose ALSA default is the null device: the sound output opens and plays into nothing.</summary>

@@ -24,6 +24,23 @@ sealed class PngImage
         return 0.2126 * r + 0.7152 * g + 0.0722 * b;
     }
 
+    /// <summary>The standard deviation of the luminance over every other pixel: near 0 for a blank frame.</summary>
+    public double LuminanceSpread()
+    {
+        double mean = 0, sq = 0;
+        int n = 0;
+        for (int y = 0; y < Height; y += 2)
+        for (int x = 0; x < Width; x += 2)
+        {
+            double l = Luminance(x, y);
+            mean += l;
+            sq += l * l;
+            n++;
+        }
+        mean /= n;
+        return Math.Sqrt(sq / n - mean * mean);
+    }
+
     public static PngImage Load(string path)
     {
         byte[] file = File.ReadAllBytes(path);

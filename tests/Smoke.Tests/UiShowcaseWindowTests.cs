@@ -20,7 +20,7 @@ public class UiShowcaseWindowTests
         PngImage img = PngImage.Load(png);
         Assert.Equal((1280, 720), (img.Width, img.Height));
 
-        double spread = LuminanceSpread(img);
+        double spread = img.LuminanceSpread();
         Assert.True(spread > 10, $"luminance spread {spread:0.0}: the frame looks blank");
 
         static bool Red((byte R, byte G, byte B) p) => p.R > 50 && p.R > 3 * p.G && p.R > 3 * p.B;
@@ -56,20 +56,4 @@ public class UiShowcaseWindowTests
 
     static double Fraction(PngImage img, int x0, int x1, int y0, int y1, Func<int, int, bool> hit) =>
         Count(img, x0, x1, y0, y1, hit) / (double)((x1 - x0) * (y1 - y0));
-
-    static double LuminanceSpread(PngImage img)
-    {
-        double mean = 0, sq = 0;
-        int n = 0;
-        for (int y = 0; y < img.Height; y += 2)
-            for (int x = 0; x < img.Width; x += 2)
-            {
-                double l = img.Luminance(x, y);
-                mean += l;
-                sq += l * l;
-                n++;
-            }
-        mean /= n;
-        return Math.Sqrt(sq / n - mean * mean);
-    }
 }
