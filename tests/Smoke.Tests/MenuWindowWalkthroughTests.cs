@@ -178,20 +178,20 @@ public class MenuWindowWalkthroughTests
 
         public string Name { get; }
 
+        /// <summary>
+        /// Xvfb picks a free display itself and writes its number when it is ready (<c>-displayfd</c>): lock files
+        /// left by killed servers of other runs do not block it, as they blocked a scan of display numbers.
+        /// </summary>
         public static PrivateDisplay Start()
         {
-            for (int n = 97; n < 160; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var psi = new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
-                { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-                Process p = Process.Start(psi)!;
-                var clock = Stopwatch.StartNew();
-                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(100);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new PrivateDisplay(p, $":{n}");
-                if (!p.HasExited) p.Kill();
-            }
-            throw new InvalidOperationException("no free display for Xvfb");
+            var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
+            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            Process p = Process.Start(psi)!;
+            _ = p.StandardError.ReadToEndAsync();
+            Task<string?> number = p.StandardOutput.ReadLineAsync();
+            if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out int n)) return new PrivateDisplay(p, $":{n}");
+            if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("Xvfb did not start a display");
         }
 
         public void Dispose()

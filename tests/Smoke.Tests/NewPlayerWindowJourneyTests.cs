@@ -94,7 +94,7 @@ public partial class NewPlayerWindowJourneyTests(ITestOutputHelper output)
         for (int i = 0; i < Steps.Length; i++)
         {
             WavSamples.Stretch heard = sound.Measure(marks[i].From, marks[i + 1].From);
-            output.WriteLine($"{Steps[i]}: {heard.Seconds:F1} s, RMS {heard.Rms:F4}, peak {heard.Peak:F3}, {heard.NearFullScale} samples at {WavSamples.NearFullScale} or above");
+            output.WriteLine($"{Steps[i]}: samples {marks[i].From} to {marks[i + 1].From}, {heard.Seconds:F1} s, RMS {heard.Rms:F4}, peak {heard.Peak:F3}, {heard.NearFullScale} samples at {WavSamples.NearFullScale} or above");
             Assert.True(heard.Rms > 0.002, $"{Steps[i]} is silent in the recording (RMS {heard.Rms:F5})");
             Assert.True(heard.ClippedShare < 1e-4, $"{Steps[i]} clips: {heard.NearFullScale} of {heard.Samples} samples near full scale");
         }
