@@ -118,8 +118,8 @@ static class ShadowPlanner
         }
     }
 
-    // The same detail as the main view draws, so a shadow never shows what its caster lacks.
-    static Mesh? Caster(MeshRenderer r, RenderView main, in Bounds b) => r.MeshAt(Vector3.DistanceSquared(main.Position, b.Center));
+    // No finer than the main view draws, so a shadow never shows what its caster lacks.
+    static Mesh? Caster(MeshRenderer r, RenderView main, in Bounds b) => r.CasterAt(Vector3.DistanceSquared(main.Position, b.Center));
 
     // The view's slot of the light (a spot by its place, the moon by its direction), found without a closure.
     static int LightIndex(RenderView main, LightType type, Vector3 position, Vector3 direction)
