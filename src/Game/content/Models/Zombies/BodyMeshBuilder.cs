@@ -58,8 +58,6 @@ public sealed class BodyMeshBuilder
 
     public BodyMeshBuilder(BodyDetail detail = BodyDetail.Near) => this.detail = detail;
 
-    public BodyDetail Detail => detail;
-
     /// <summary>Adds a <paramref name="shape"/> of <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at <paramref name="center"/>.</summary>
     public BodyMeshBuilder Add(BodyShape shape, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
@@ -79,7 +77,8 @@ public sealed class BodyMeshBuilder
     {
         Vector3 axis = to - from;
         float length = axis.Length();
-        if (length < 1e-5f || thickness < Smallest) return this;
+        // Like any piece, judged by its largest extent: a long thin spike still shows from afar.
+        if (length < 1e-5f || MathF.Max(length, thickness) < Smallest) return this;
         Vector3 dir = axis / length;
         // The capsule runs along Y; turn Y onto the limb's direction.
         Quaternion turn = FromTo(Vector3.UnitY, dir);
@@ -177,6 +176,4 @@ public sealed class BodyMeshBuilder
         var axis = new Vector3(0f, Math.Clamp(u.Y, -unit.AxisHalf, unit.AxisHalf), 0f);
         return Vector3.Distance(u, axis) < 0.5f * unit.Inset * HiddenMargin;
     }
-
-    public int VertexCount => positions.Count;
 }
