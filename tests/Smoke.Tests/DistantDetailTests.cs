@@ -10,27 +10,33 @@ namespace Gravenmoor.Smoke.Tests;
 
 /// <summary>
 /// Far renderers draw their coarser meshes, in the view and in the shadow maps alike, or rest past their draw
-/// distance; the shadow maps never take a finer mesh than the renderer's shadow level.
+/// distance; the moon's map never takes a finer mesh than the renderer's directional shadow level, and a spot
+/// light's map draws what the view draws.
 /// </summary>
 public class DistantDetailTests
 {
     static readonly Mesh Fine = MeshPrimitives.Sphere(0.5f, 24, 16), Mid = MeshPrimitives.Sphere(0.5f, 10, 6), Coarse = MeshPrimitives.Sphere(0.5f, 6, 4);
 
-    // A camera at the origin looking along +Z under a moon; one ball at the given distance ahead, coarser past 10 and 20 m.
+    // A camera at the origin looking along +Z under a moon, with a shadowing torch; one ball at the given distance
+    // ahead, coarser past 10 and 20 m.
     static (World World, RenderSystem Render) Ball(float distance, float maxDistance, int shadowLod)
     {
         var world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         world.Scenes.Register(0, "Test", _ =>
         {
             RenderSystem.Of(world).Settings.Apply(new LightingPreset("Night") { SunIntensity = 0.3f, SunDirection = new Vector3(0.4f, -0.8f, 0.4f) });
-            new SceneObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var cam = new SceneObject("Cam") { Tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>();
+            var torch = new SceneObject("Torch");
+            torch.Transform.Position = new Vector3(0.3f, 0f, 0f);
+            torch.AddComponent<Light>(l => { l.Type = LightType.Spot; l.SpotAngle = 40f; l.Range = 50f; l.CastsShadows = true; });
             var ball = new SceneObject("Ball");
             ball.Transform.Position = new Vector3(0f, 0f, distance);
             ball.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Fine;
                 r.Lods = [new MeshLod(Mid, 10f), new MeshLod(Coarse, 20f)];
-                r.ShadowLod = shadowLod;
+                r.DirectionalShadowLod = shadowLod;
                 r.MaxDistance = maxDistance;
                 r.SharedMaterial = new Material();
             });
@@ -58,6 +64,7 @@ public class DistantDetailTests
         Mesh? Named(string name) => name switch { "fine" => Fine, "mid" => Mid, "coarse" => Coarse, _ => null };
         Assert.Equal(Named(view), render.Frame.Views.Single().Opaque.Select(i => i.Mesh).SingleOrDefault());
         Assert.Equal(Named(shadow), render.Frame.MoonShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
+        Assert.Equal(Named(view), render.Frame.SpotShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
     }
 
     [Fact]

@@ -20,10 +20,11 @@ public sealed class MeshRenderer : Behaviour
     public MeshLod[] Lods { get; set; } = [];
 
     /// <summary>
-    /// The shadow maps draw at least this level of detail (0 the mesh, 1 the first of <see cref="Lods"/>...):
-    /// a shadow cannot show what a coarse caster lacks, so it need not pay for it even close up.
+    /// The directional light's shadow map draws at least this level of detail (0 the mesh, 1 the first of
+    /// <see cref="Lods"/>...): its texels are centimetres wide and its light parallel, so its shadows show no
+    /// finer detail even close up. A spot light's map keeps the view's detail, as it magnifies what is near it.
     /// </summary>
-    public int ShadowLod { get; set; }
+    public int DirectionalShadowLod { get; set; }
 
     /// <summary>Beyond this distance from the camera the renderer is not drawn (parts that would be under a pixel).</summary>
     public float MaxDistance { get; set; } = float.PositiveInfinity;
@@ -31,8 +32,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh to draw at <paramref name="distanceSquared"/> from the camera; null beyond <see cref="MaxDistance"/>.</summary>
     internal Mesh? MeshAt(float distanceSquared) => distanceSquared > MaxDistance * MaxDistance ? null : Level(LodAt(distanceSquared));
 
-    /// <summary>The mesh to cast into a shadow map when the view sees the renderer from <paramref name="distanceSquared"/>.</summary>
-    internal Mesh? CasterAt(float distanceSquared) => distanceSquared > MaxDistance * MaxDistance ? null : Level(Math.Max(LodAt(distanceSquared), ShadowLod));
+    /// <summary>The mesh to cast into the directional light's map when the view sees the renderer from <paramref name="distanceSquared"/>.</summary>
+    internal Mesh? DirectionalCasterAt(float distanceSquared) => distanceSquared > MaxDistance * MaxDistance ? null : Level(Math.Max(LodAt(distanceSquared), DirectionalShadowLod));
 
     int LodAt(float distanceSquared)
     {

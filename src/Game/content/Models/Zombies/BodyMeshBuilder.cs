@@ -12,19 +12,18 @@ public enum BodyDetail { Near, Far, Farthest }
 /// vertices, so a whole limb with its clothes, skin and wounds is one mesh and one draw). Vertices are what a
 /// horde costs on a software rasteriser, so each unit gets the facets its size shows at its
 /// <see cref="BodyDetail"/>, pieces too small to see at that distance are left out, and faces buried inside
-/// another piece of the same part are dropped. The grime texture is laid on by place, not per unit, so it
-/// runs on across pieces at one density and the units need no seams.
+/// another piece of the same part are dropped.
 /// </summary>
 public sealed class BodyMeshBuilder
 {
     /// <summary>Pieces smaller than this are left out of the far body (teeth, nails, finger joints)...</summary>
     public const float SmallestFarPiece = 0.02f;
 
-    /// <summary>...and smaller than this out of the farthest (ribs, knobs, strips of cloth under a few pixels).</summary>
+    /// <summary>...and smaller than this out of the farthest (knobs, spine, teeth under a pixel)...</summary>
     public const float SmallestFarthestPiece = 0.06f;
 
-    // The grime repeats every half metre: its stains span a hand, its drops of blood a few millimetres.
-    const float UvPerMetre = 2f;
+    /// <summary>...as are pieces narrower than this seen face on (veins, ribs, scars).</summary>
+    public const float NarrowestFarthestPiece = 0.02f;
 
     // A face must sit this far inside another piece's core to count as hidden, so touching pieces keep theirs.
     const float HiddenMargin = 0.97f;
@@ -53,6 +52,7 @@ public sealed class BodyMeshBuilder
     readonly BodyDetail detail;
     readonly List<Piece> pieces = new();
     readonly List<Vector3> positions = new(), normals = new();
+    readonly List<Vector2> uvs = new();
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
@@ -62,12 +62,14 @@ public sealed class BodyMeshBuilder
     public BodyMeshBuilder Add(BodyShape shape, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
         float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        if (extent < Smallest) return this;
+        float width = size.X + size.Y + size.Z - extent - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        if (extent < Smallest || width < Narrowest) return this;
         BodyUnit unit = shape switch
         {
             BodyShape.Ball => BallFor(extent),
             BodyShape.Rod => RodFor(MathF.Min(size.X, size.Z)),
-            _ => extent < 0.04f || detail == BodyDetail.Farthest ? TinyCube : Cube,
+            // A sliver's corners shared: its thin sides never show, and the scale keeps its broad faces flat.
+            _ => extent < 0.04f || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) <= 0.015f || detail == BodyDetail.Farthest ? TinyCube : Cube,
         };
         return AddUnit(unit, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(center), color);
     }
@@ -78,7 +80,7 @@ public sealed class BodyMeshBuilder
         Vector3 axis = to - from;
         float length = axis.Length();
         // Like any piece, judged by its largest extent: a long thin spike still shows from afar.
-        if (length < 1e-5f || MathF.Max(length, thickness) < Smallest) return this;
+        if (length < 1e-5f || MathF.Max(length, thickness) < Smallest || thickness < Narrowest) return this;
         Vector3 dir = axis / length;
         // The capsule runs along Y; turn Y onto the limb's direction.
         Quaternion turn = FromTo(Vector3.UnitY, dir);
@@ -88,6 +90,8 @@ public sealed class BodyMeshBuilder
     }
 
     float Smallest => detail switch { BodyDetail.Near => 0f, BodyDetail.Far => SmallestFarPiece, _ => SmallestFarthestPiece };
+
+    float Narrowest => detail == BodyDetail.Farthest ? NarrowestFarthestPiece : 0f;
 
     BodyUnit BallFor(float extent) => UnitFor(Balls[(int)detail], extent);
 
@@ -112,6 +116,7 @@ public sealed class BodyMeshBuilder
             Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             positions.Add(Vector3.Transform(mesh.Vertices[i], m));
             normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            uvs.Add(mesh.Uvs[i]);
             colors.Add(color);
         }
         foreach (int index in mesh.Indices) indices.Add(first + index);
@@ -148,16 +153,8 @@ public sealed class BodyMeshBuilder
 
     int Emit(MeshBuilder b, int[] remap, int i)
     {
-        if (remap[i] < 0) remap[i] = b.Vertex(positions[i], normals[i], UvAt(positions[i], normals[i]), colors[i]);
+        if (remap[i] < 0) remap[i] = b.Vertex(positions[i], normals[i], uvs[i], colors[i]);
         return remap[i];
-    }
-
-    // Projected along the axis the surface faces most, with v up the body on the sides so the streaks run down.
-    static Vector2 UvAt(Vector3 p, Vector3 n)
-    {
-        Vector3 a = Vector3.Abs(n);
-        Vector2 uv = a.Y >= a.X && a.Y >= a.Z ? new Vector2(p.X, p.Z) : a.X >= a.Z ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
-        return uv * UvPerMetre;
     }
 
     // A face is hidden when all its corners lie deep inside another piece: the pieces are convex, so the whole face does.

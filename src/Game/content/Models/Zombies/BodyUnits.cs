@@ -44,7 +44,7 @@ public sealed class BodyUnit
         for (int i = 0; i < 8; i++)
         {
             var p = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-            b.Vertex(p, Vector3.Normalize(p), Vector2.Zero);
+            b.Vertex(p, Vector3.Normalize(p), new Vector2(p.X, p.Y) + new Vector2(0.5f));
         }
         foreach (var (a, c, d, e) in new[] { (0, 1, 3, 2), (4, 6, 7, 5), (0, 4, 5, 1), (2, 3, 7, 6), (0, 2, 6, 4), (1, 5, 7, 3) }) b.Quad(a, c, d, e);
         return new BodyUnit(b.Build("Tiny Cube"), 0f);
@@ -55,7 +55,11 @@ public sealed class BodyUnit
     static Mesh Rings(int segments, IEnumerable<(float Theta, float Lift)> rings, float half)
     {
         var b = new MeshBuilder();
-        b.Vertex(new Vector3(0f, 0.5f + half, 0f), Vector3.UnitY, Vector2.Zero);
+        // The grime wraps once around and once from pole to pole, as on the engine's primitives; u runs
+        // there and back, so the texture needs no seam.
+        float height = 1f + 2f * half;
+        Vector2 Uv(float u, float y) => new(1f - MathF.Abs(2f * u - 1f), y / height + 0.5f);
+        b.Vertex(new Vector3(0f, 0.5f + half, 0f), Vector3.UnitY, Uv(0.5f, 0.5f + half));
         int count = 0;
         foreach (var (theta, lift) in rings)
         {
@@ -63,11 +67,12 @@ public sealed class BodyUnit
             {
                 float phi = 2f * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Cos(phi));
-                b.Vertex(n * 0.5f + new Vector3(0f, lift, 0f), n, Vector2.Zero);
+                Vector3 p = n * 0.5f + new Vector3(0f, lift, 0f);
+                b.Vertex(p, n, Uv((float)s / segments, p.Y));
             }
             count++;
         }
-        int bottom = b.Vertex(new Vector3(0f, -0.5f - half, 0f), -Vector3.UnitY, Vector2.Zero);
+        int bottom = b.Vertex(new Vector3(0f, -0.5f - half, 0f), -Vector3.UnitY, Uv(0.5f, -0.5f - half));
         int Ring(int r, int s) => 1 + r * segments + s % segments;
         for (int s = 0; s < segments; s++)
         {

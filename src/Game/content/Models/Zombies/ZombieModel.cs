@@ -12,8 +12,9 @@ public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject
 /// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn), each carrying one
 /// mesh of its limb from <see cref="ZombieParts"/>, past <see cref="FarBodyDistance"/> the far one (fewer
 /// facets, no teeth or fingers) and past <see cref="FarthestBodyDistance"/> a few rough pieces: vertices are
-/// what a horde costs on a software rasteriser. The shadow maps take the far body even close up. The meshes
-/// and materials of a look are made once and shared by every zombie wearing it.
+/// what a horde costs on a software rasteriser. The moon's shadow map takes the far body even close up (the
+/// flashlight's magnifies what is near it, so it keeps the view's). The meshes and materials of a look are
+/// made once and shared by every zombie wearing it.
 /// </summary>
 public static class ZombieModel
 {
@@ -103,7 +104,7 @@ public static class ZombieModel
         if (farMesh != null && farthestMesh != null)
         {
             renderer.Lods = [new MeshLod(farMesh, FarBodyDistance), new MeshLod(farthestMesh, FarthestBodyDistance)];
-            renderer.ShadowLod = 1;
+            renderer.DirectionalShadowLod = 1;
         }
         return renderer;
     }
