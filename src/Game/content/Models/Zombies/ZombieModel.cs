@@ -18,8 +18,8 @@ public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject
 /// </summary>
 public static class ZombieModel
 {
-    /// <summary>Beyond this a zombie's limbs draw from the far body.</summary>
-    public const float FarBodyDistance = 12f;
+    /// <summary>Beyond this a zombie's limbs draw from the far body: a pixel is two centimetres, a tooth half of one.</summary>
+    public const float FarBodyDistance = 10f;
 
     /// <summary>Beyond this they draw from the farthest, where a finger would be a tenth of a pixel.</summary>
     public const float FarthestBodyDistance = 25f;
