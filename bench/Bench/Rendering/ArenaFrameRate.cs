@@ -18,23 +18,24 @@ namespace Gravenmoor.Bench.Rendering;
 /// <summary>
 /// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
-/// a time, which gives each effect's cost (and the zombies' bodies left out, their share of the frame). The runs take turns in short blocks over one fight, so a busy
-/// machine slows them alike, and each reports its median and the draws and vertices of its last frame (the
-/// views and the shadow maps): vertices are what software GL spends most on; game time advances 1/60 s a frame.
+/// a time, which gives each effect's cost (the zombies' bodies left out, their share of the frame; their detail
+/// left out, every body at its farthest level in the same draws, the share of their vertices). The runs take
+/// turns in short blocks over one fight, so a busy machine slows them alike, and each reports its median and
+/// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [rounds]
 /// </summary>
 static class ArenaFrameRate
 {
     const int Medium = 2, Settle = 2, Block = 8;
 
-    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies }
+    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies, Detail }
 
     public static void Run(int rounds)
     {
         var runs = new List<(string Name, int Level, Without Off, List<double> Times)>();
         var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies })
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail })
             runs.Add(($"Medium without {off}", Medium, off, new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
@@ -47,6 +48,7 @@ static class ArenaFrameRate
         loop.Start(ScenesBuildNumber.arena_Num);
         ParticleEmitter[] snow = SceneObject.FindObjectsOfType<ParticleEmitter>().Where(e => e.SceneObject.Name == "Snowfall").ToArray();
         MeshRenderer[] zombies = SceneObject.FindObjectsWithTag(ZombieTemplates.EnemyTag).SelectMany(z => z.GetComponentsInChildren<MeshRenderer>()).ToArray();
+        (MeshRenderer Renderer, Engine.Rendering.Mesh? Mesh)[] bodies = zombies.Where(r => r.Lods.Length > 0).Select(r => (r, r.Mesh)).ToArray();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
 
@@ -56,6 +58,7 @@ static class ArenaFrameRate
                 render.Quality.Level = level;
                 foreach (ParticleEmitter e in snow) e.Enabled = off != Without.Snow;
                 foreach (MeshRenderer r in zombies) r.Enabled = off != Without.Zombies;
+                foreach (var (r, mesh) in bodies) r.Mesh = off == Without.Detail ? r.Lods[^1].Mesh : mesh;
                 for (int i = 0; i < Settle + Block; i++)
                 {
                     double start = clock.Elapsed.TotalMilliseconds;
