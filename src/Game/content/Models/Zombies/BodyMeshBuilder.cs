@@ -69,7 +69,7 @@ public sealed class BodyMeshBuilder
             BodyShape.Ball => BallFor(extent),
             BodyShape.Rod => RodFor(MathF.Min(size.X, size.Z)),
             // A sliver's corners shared: its thin sides never show, and the scale keeps its broad faces flat.
-            _ => extent < 0.04f || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) <= 0.015f || detail == BodyDetail.Farthest ? TinyCube : Cube,
+            _ => extent < (detail == BodyDetail.Near ? 0.04f : 0.1f) || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) <= 0.015f || detail == BodyDetail.Farthest ? TinyCube : Cube,
         };
         return AddUnit(unit, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(center), color);
     }

@@ -21,8 +21,8 @@ public static class ZombieModel
     /// <summary>Beyond this a zombie's limbs draw from the far body: a pixel is two centimetres, a tooth half of one.</summary>
     public const float FarBodyDistance = 10f;
 
-    /// <summary>Beyond this they draw from the farthest, where a finger would be a tenth of a pixel.</summary>
-    public const float FarthestBodyDistance = 25f;
+    /// <summary>Beyond this they draw from the farthest: a pixel is over three centimetres, a rib half of one.</summary>
+    public const float FarthestBodyDistance = 20f;
 
     /// <summary>Beyond this the eyes' glint is under a pixel and would only flicker.</summary>
     public const float EyesDrawDistance = 25f;
