@@ -4,9 +4,6 @@ using Gravenmoor.Engine.Rendering;
 
 namespace Gravenmoor.Game.Content.Models.Zombies;
 
-/// <summary>How much of a body a mesh carries, by the distance it is seen from.</summary>
-public enum BodyDetail { Near, Far, Farthest }
-
 /// <summary>
 /// Puts one body part's mesh together from scaled, turned and coloured units (the colour goes into the
 /// vertices, so a whole limb with its clothes, skin and wounds is one mesh and one draw). Vertices are what a
@@ -47,7 +44,7 @@ public sealed class BodyMeshBuilder
 
     static readonly BodyUnit Cube = BodyUnit.Cube(), TinyCube = BodyUnit.TinyCube();
 
-    readonly record struct Piece(BodyUnit Unit, Matrix4x4 ToUnit, int FirstVertex, int FirstIndex, int IndexCount);
+    readonly record struct Piece(BodyUnit Unit, Matrix4x4 ToUnit, int FirstIndex, int IndexCount);
 
     readonly BodyDetail detail;
     readonly List<Piece> pieces = new();
@@ -68,8 +65,7 @@ public sealed class BodyMeshBuilder
         {
             BodyShape.Ball => BallFor(extent),
             BodyShape.Rod => RodFor(MathF.Min(size.X, size.Z)),
-            // A sliver's corners shared: its thin sides never show, and the scale keeps its broad faces flat.
-            _ => extent < (detail == BodyDetail.Near ? 0.04f : 0.1f) || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) <= 0.015f || detail == BodyDetail.Farthest ? TinyCube : Cube,
+            _ => BlockFor(extent, MathF.Min(size.X, MathF.Min(size.Y, size.Z))),
         };
         return AddUnit(unit, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(center), color);
     }
@@ -97,6 +93,11 @@ public sealed class BodyMeshBuilder
 
     BodyUnit RodFor(float thickness) => UnitFor(Rods[(int)detail], thickness);
 
+    // Small blocks and slivers share their corners: their flat sides are too small to show, or too thin, and
+    // the scale keeps a sliver's broad faces flat.
+    BodyUnit BlockFor(float extent, float thinnest) =>
+        detail == BodyDetail.Farthest || thinnest <= 0.015f || extent < (detail == BodyDetail.Near ? 0.04f : 0.1f) ? TinyCube : Cube;
+
     static BodyUnit UnitFor((float From, BodyUnit Unit)[] row, float size)
     {
         foreach (var (from, unit) in row)
@@ -109,7 +110,7 @@ public sealed class BodyMeshBuilder
         Matrix4x4.Invert(m, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         Mesh mesh = unit.Mesh;
-        pieces.Add(new Piece(unit, inverse, positions.Count, indices.Count, mesh.Indices.Length));
+        pieces.Add(new Piece(unit, inverse, indices.Count, mesh.Indices.Length));
         int first = positions.Count;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {

@@ -3,9 +3,6 @@ using Gravenmoor.Engine.Rendering;
 
 namespace Gravenmoor.Game.Content.Models.Zombies;
 
-/// <summary>The shapes a body part is put together from.</summary>
-public enum BodyShape { Ball, Block, Rod }
-
 /// <summary>
 /// A unit shape in its own space (ball of radius 0.5, cube of side 1, capsule of radius 0.5 and height 2 along
 /// Y) at one facet count. <see cref="Inset"/> is the radius, as a share of 0.5, of the largest round core the
