@@ -8,26 +8,35 @@ using Gravenmoor.Game.Scenes;
 
 namespace Gravenmoor.Smoke.Tests;
 
-/// <summary>Far renderers draw their coarse mesh, in the view and in the shadow maps alike, or rest past their draw distance.</summary>
+/// <summary>
+/// Far renderers draw their coarser meshes, in the view and in the shadow maps alike, or rest past their draw
+/// distance; the moon's map never takes a finer mesh than the renderer's directional shadow level, and a spot
+/// light's map draws what the view draws.
+/// </summary>
 public class DistantDetailTests
 {
-    static readonly Mesh Fine = MeshPrimitives.Sphere(0.5f, 24, 16), Coarse = MeshPrimitives.Sphere(0.5f, 6, 4);
+    static readonly Mesh Fine = MeshPrimitives.Sphere(0.5f, 24, 16), Mid = MeshPrimitives.Sphere(0.5f, 10, 6), Coarse = MeshPrimitives.Sphere(0.5f, 6, 4);
 
-    // A camera at the origin looking along +Z under a moon; one ball at the given distance ahead.
-    static (World World, RenderSystem Render) Ball(float distance, float lodDistance, float maxDistance)
+    // A camera at the origin looking along +Z under a moon, with a shadowing torch; one ball at the given distance
+    // ahead, coarser past 10 and 20 m.
+    static (World World, RenderSystem Render) Ball(float distance, float maxDistance, int shadowLod)
     {
         var world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         world.Scenes.Register(0, "Test", _ =>
         {
             RenderSystem.Of(world).Settings.Apply(new LightingPreset("Night") { SunIntensity = 0.3f, SunDirection = new Vector3(0.4f, -0.8f, 0.4f) });
-            new SceneObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var cam = new SceneObject("Cam") { Tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>();
+            var torch = new SceneObject("Torch");
+            torch.Transform.Position = new Vector3(0.3f, 0f, 0f);
+            torch.AddComponent<Light>(l => { l.Type = LightType.Spot; l.SpotAngle = 40f; l.Range = 50f; l.CastsShadows = true; });
             var ball = new SceneObject("Ball");
             ball.Transform.Position = new Vector3(0f, 0f, distance);
             ball.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Fine;
-                r.LodMesh = Coarse;
-                r.LodDistance = lodDistance;
+                r.Lods = [new MeshLod(Mid, 10f), new MeshLod(Coarse, 20f)];
+                r.DirectionalShadowLod = shadowLod;
                 r.MaxDistance = maxDistance;
                 r.SharedMaterial = new Material();
             });
@@ -41,33 +50,44 @@ public class DistantDetailTests
     }
 
     [Theory]
-    [InlineData(5f, "fine")]
-    [InlineData(15f, "coarse")]
-    [InlineData(30f, "none")]
-    public void The_view_and_the_moon_map_draw_the_detail_of_the_distance(float distance, string expected)
+    [InlineData(5f, 0, "fine", "fine")]
+    [InlineData(5f, 1, "fine", "mid")]
+    [InlineData(5f, 2, "fine", "coarse")]
+    [InlineData(15f, 0, "mid", "mid")]
+    [InlineData(15f, 1, "mid", "mid")]
+    [InlineData(25f, 1, "coarse", "coarse")]
+    [InlineData(35f, 1, "none", "none")]
+    public void The_view_and_the_moon_map_draw_the_detail_of_the_distance(float distance, int shadowLod, string view, string shadow)
     {
-        var (world, render) = Ball(distance, lodDistance: 10f, maxDistance: 20f);
+        var (world, render) = Ball(distance, maxDistance: 30f, shadowLod);
         using World _ = world;
-        Mesh? want = expected switch { "fine" => Fine, "coarse" => Coarse, _ => null };
-        Assert.Equal(want, render.Frame.Views.Single().Opaque.Select(i => i.Mesh).SingleOrDefault());
-        Assert.Equal(want, render.Frame.MoonShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
+        Mesh? Named(string name) => name switch { "fine" => Fine, "mid" => Mid, "coarse" => Coarse, _ => null };
+        Assert.Equal(Named(view), render.Frame.Views.Single().Opaque.Select(i => i.Mesh).SingleOrDefault());
+        Assert.Equal(Named(shadow), render.Frame.MoonShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
+        Assert.Equal(Named(view), render.Frame.SpotShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
     }
 
     [Fact]
-    public void A_far_zombie_limb_keeps_its_shape_in_far_fewer_vertices_and_loses_only_small_pieces()
+    public void Each_farther_zombie_body_keeps_its_shape_in_far_fewer_vertices_and_loses_only_small_pieces()
     {
         foreach (ZombieLook look in ZombieLook.Walkers.Append(ZombieLook.Exploder).Append(ZombieLook.Boss))
         {
-            ZombieParts near = new(look), far = new(look, coarse: true);
-            Mesh[] fine = [near.Hips, near.Torso, near.Head, near.Jaw, .. near.Arms, .. near.Forearms, .. near.Legs, .. near.Shins];
-            Mesh[] coarse = [far.Hips, far.Torso, far.Head, far.Jaw, .. far.Arms, .. far.Forearms, .. far.Legs, .. far.Shins];
-            Assert.True(coarse.Sum(m => m.Vertices.Length) * 2 < fine.Sum(m => m.Vertices.Length), $"{look.Name}: {coarse.Sum(m => m.Vertices.Length)} of {fine.Sum(m => m.Vertices.Length)} ({string.Join(",", coarse.Select(m => m.Vertices.Length))} of {string.Join(",", fine.Select(m => m.Vertices.Length))})");
-            for (int i = 0; i < fine.Length; i++)
+            Mesh[][] levels = [.. Enum.GetValues<BodyDetail>().Select(d => Limbs(new ZombieParts(look, d)))];
+            for (int level = 1; level < levels.Length; level++)
             {
-                // The outline stays within a couple of centimetres: only facets and pieces under 2 cm go.
-                Assert.True(Vector3.Distance(fine[i].Bounds.Min, coarse[i].Bounds.Min) < 0.03f, $"{look.Name} {fine[i].Name} min");
-                Assert.True(Vector3.Distance(fine[i].Bounds.Max, coarse[i].Bounds.Max) < 0.03f, $"{look.Name} {fine[i].Name} max");
+                Mesh[] finer = levels[level - 1], coarser = levels[level];
+                int finerCount = finer.Sum(m => m.Vertices.Length), coarserCount = coarser.Sum(m => m.Vertices.Length);
+                Assert.True(coarserCount * 5 < finerCount * 3, $"{look.Name} level {level}: {coarserCount} of {finerCount} ({string.Join(",", coarser.Select(m => m.Vertices.Length))} of {string.Join(",", finer.Select(m => m.Vertices.Length))})");
+                // The outline stays within a few centimetres: only facets and pieces under the level's smallest go.
+                float within = level == 1 ? 0.03f : 0.06f;
+                for (int i = 0; i < finer.Length; i++)
+                {
+                    Assert.True(Vector3.Distance(finer[i].Bounds.Min, coarser[i].Bounds.Min) < within, $"{look.Name} {coarser[i].Name} level {level} min");
+                    Assert.True(Vector3.Distance(finer[i].Bounds.Max, coarser[i].Bounds.Max) < within, $"{look.Name} {coarser[i].Name} level {level} max");
+                }
             }
         }
     }
+
+    static Mesh[] Limbs(ZombieParts p) => [p.Hips, p.Torso, p.Head, p.Jaw, .. p.Arms, .. p.Forearms, .. p.Legs, .. p.Shins];
 }

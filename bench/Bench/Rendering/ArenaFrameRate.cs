@@ -18,23 +18,24 @@ namespace Gravenmoor.Bench.Rendering;
 /// <summary>
 /// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
-/// a time, which gives each effect's cost (and the zombies' bodies left out, their share of the frame). The runs take turns in short blocks over one fight, so a busy
-/// machine slows them alike, and each reports its median and the draws of its last frame (the views and the
-/// shadow maps); game time advances 1/60 s a frame.
+/// a time, which gives each effect's cost (the zombies' bodies left out, their share of the frame; their detail
+/// left out, every body at its farthest level in the same draws, the share of their vertices). The runs take
+/// turns in short blocks over one fight, so a busy machine slows them alike, and each reports its median and
+/// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [rounds]
 /// </summary>
 static class ArenaFrameRate
 {
     const int Medium = 2, Settle = 2, Block = 8;
 
-    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies }
+    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies, Detail }
 
     public static void Run(int rounds)
     {
         var runs = new List<(string Name, int Level, Without Off, List<double> Times)>();
-        var draws = new Dictionary<string, (int Scene, int Shadow)>();
+        var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies })
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail })
             runs.Add(($"Medium without {off}", Medium, off, new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
@@ -47,6 +48,7 @@ static class ArenaFrameRate
         loop.Start(ScenesBuildNumber.arena_Num);
         ParticleEmitter[] snow = SceneObject.FindObjectsOfType<ParticleEmitter>().Where(e => e.SceneObject.Name == "Snowfall").ToArray();
         MeshRenderer[] zombies = SceneObject.FindObjectsWithTag(ZombieTemplates.EnemyTag).SelectMany(z => z.GetComponentsInChildren<MeshRenderer>()).ToArray();
+        (MeshRenderer Renderer, Engine.Rendering.Mesh? Mesh)[] bodies = zombies.Where(r => r.Lods.Length > 0).Select(r => (r, r.Mesh)).ToArray();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
 
@@ -56,23 +58,25 @@ static class ArenaFrameRate
                 render.Quality.Level = level;
                 foreach (ParticleEmitter e in snow) e.Enabled = off != Without.Snow;
                 foreach (MeshRenderer r in zombies) r.Enabled = off != Without.Zombies;
+                foreach (var (r, mesh) in bodies) r.Mesh = off == Without.Detail ? r.Lods[^1].Mesh : mesh;
                 for (int i = 0; i < Settle + Block; i++)
                 {
                     double start = clock.Elapsed.TotalMilliseconds;
                     Frame(world, loop, render, renderer, off);
                     if (i >= Settle) times.Add(clock.Elapsed.TotalMilliseconds - start);
                 }
-                draws[name] = (renderer.DrawCalls, renderer.ShadowDrawCalls);
+                draws[name] = (renderer.DrawCalls, renderer.ShadowDrawCalls, ViewVertices(render.Frame), ShadowVertices(render.Frame, off));
             }
 
-        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"draws",6} {"shadow",6}");
+        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"draws",6} {"shadow",6} {"vertices",9} {"shadow v",9}");
         double medium = Median(runs[Medium].Times);
         foreach (var (name, _, off, times) in runs)
         {
             double ms = Median(times);
             times.Sort();
             string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms for {off})";
-            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {draws[name].Scene,6} {draws[name].Shadow,6}{cost}");
+            var d = draws[name];
+            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {d.Scene,6} {d.Shadow,6} {d.Vertices,9} {d.ShadowVertices,9}{cost}");
         }
     }
 
@@ -88,6 +92,26 @@ static class ArenaFrameRate
         renderer.Draw(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         UiPainter.Draw(world);
         Raylib.EndDrawing();
+    }
+
+    static int ViewVertices(RenderFrame frame)
+    {
+        int sum = 0;
+        foreach (RenderView view in frame.Views)
+        {
+            foreach (RenderItem item in view.Opaque) sum += item.Mesh.Vertices.Length;
+            foreach (RenderItem item in view.Blended) sum += item.Mesh.Vertices.Length;
+        }
+        return sum;
+    }
+
+    static int ShadowVertices(RenderFrame frame, Without off)
+    {
+        if (off == Without.Shadows) return 0;
+        int sum = 0;
+        foreach (RenderItem item in frame.SpotShadow.Casters) sum += item.Mesh.Vertices.Length;
+        foreach (RenderItem item in frame.MoonShadow.Casters) sum += item.Mesh.Vertices.Length;
+        return sum;
     }
 
     static double Median(List<double> values)

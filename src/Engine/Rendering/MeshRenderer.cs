@@ -14,22 +14,35 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? Mesh { get; set; }
 
     /// <summary>
-    /// A coarser mesh of the same shape drawn, and cast into the shadow maps, beyond <see cref="LodDistance"/>
-    /// from the camera: where its detail is under a pixel, its vertices are only cost.
+    /// Coarser meshes of the same shape, nearest first, each drawn (and cast into the shadow maps) beyond its
+    /// distance from the camera: where detail is under a pixel, its vertices are only cost.
     /// </summary>
-    public Mesh? LodMesh { get; set; }
+    public MeshLod[] Lods { get; set; } = [];
 
-    public float LodDistance { get; set; } = float.PositiveInfinity;
+    /// <summary>
+    /// The directional light's shadow map draws at least this level of detail (0 the mesh, 1 the first of
+    /// <see cref="Lods"/>...): its texels are centimetres wide and its light parallel, so its shadows show no
+    /// finer detail even close up. A spot light's map keeps the view's detail, as it magnifies what is near it.
+    /// </summary>
+    public int DirectionalShadowLod { get; set; }
 
     /// <summary>Beyond this distance from the camera the renderer is not drawn (parts that would be under a pixel).</summary>
     public float MaxDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>The mesh to draw at <paramref name="distanceSquared"/> from the camera; null beyond <see cref="MaxDistance"/>.</summary>
-    internal Mesh? MeshAt(float distanceSquared)
+    internal Mesh? MeshAt(float distanceSquared) => distanceSquared > MaxDistance * MaxDistance ? null : Level(LodAt(distanceSquared));
+
+    /// <summary>The mesh to cast into the directional light's map when the view sees the renderer from <paramref name="distanceSquared"/>.</summary>
+    internal Mesh? DirectionalCasterAt(float distanceSquared) => distanceSquared > MaxDistance * MaxDistance ? null : Level(Math.Max(LodAt(distanceSquared), DirectionalShadowLod));
+
+    int LodAt(float distanceSquared)
     {
-        if (distanceSquared > MaxDistance * MaxDistance) return null;
-        return LodMesh != null && distanceSquared > LodDistance * LodDistance ? LodMesh : Mesh;
+        int level = 0;
+        while (level < Lods.Length && distanceSquared > Lods[level].Distance * Lods[level].Distance) level++;
+        return level;
     }
+
+    Mesh? Level(int level) => level == 0 || Lods.Length == 0 ? Mesh : Lods[Math.Min(level, Lods.Length) - 1].Mesh;
 
     /// <summary>The material as assigned; changes to it reach every renderer that shares it.</summary>
     public Material? SharedMaterial

@@ -70,7 +70,7 @@ static class ShadowPlanner
             MeshRenderer r = renderers[i];
             if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
             Bounds b = mesh.Bounds.Transformed(world);
-            if (!Small(b) && cone.Intersects(b) && Caster(r, main, b) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
+            if (!Small(b) && cone.Intersects(b) && r.MeshAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
         }
     }
 
@@ -113,13 +113,13 @@ static class ShadowPlanner
             if (Small(b)) continue;
             Vector3 c = Vector3.Transform(b.Center, shadow.WorldToLight);
             float reach = MoonHalfSize + b.Extents.Length();
-            if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach && Caster(r, main, b) is { } caster)
+            if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach && r.DirectionalCasterAt(ViewDistanceSquared(main, b)) is { } caster)
                 shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
         }
     }
 
-    // The same detail as the main view draws, so a shadow never shows what its caster lacks.
-    static Mesh? Caster(MeshRenderer r, RenderView main, in Bounds b) => r.MeshAt(Vector3.DistanceSquared(main.Position, b.Center));
+    // Casters take their detail by the distance from the main view, never finer than it draws, so a shadow never shows what its caster lacks.
+    static float ViewDistanceSquared(RenderView main, in Bounds b) => Vector3.DistanceSquared(main.Position, b.Center);
 
     // The view's slot of the light (a spot by its place, the moon by its direction), found without a closure.
     static int LightIndex(RenderView main, LightType type, Vector3 position, Vector3 direction)

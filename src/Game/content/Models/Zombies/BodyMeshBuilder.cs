@@ -5,35 +5,69 @@ using Gravenmoor.Engine.Rendering;
 namespace Gravenmoor.Game.Content.Models.Zombies;
 
 /// <summary>
-/// Puts one body part's mesh together from scaled, turned and coloured primitives (the colour goes into the
-/// vertices, so a whole limb with its clothes, skin and wounds is one mesh and one draw).
+/// Puts one body part's mesh together from scaled, turned and coloured units (the colour goes into the
+/// vertices, so a whole limb with its clothes, skin and wounds is one mesh and one draw). Vertices are what a
+/// horde costs on a software rasteriser, so each unit gets the facets its size shows at its
+/// <see cref="BodyDetail"/>, pieces too small to see at that distance are left out, and faces buried inside
+/// another piece of the same part are dropped.
 /// </summary>
 public sealed class BodyMeshBuilder
 {
-    public static readonly Mesh Ball = MeshPrimitives.Sphere(0.5f, 12, 8);
-    public static readonly Mesh SmallBall = MeshPrimitives.Sphere(0.5f, 8, 6);
-    public static readonly Mesh Block = MeshPrimitives.Cube();
-    public static readonly Mesh Rod = MeshPrimitives.Capsule(0.5f, 2f, 8, 3);
+    /// <summary>Pieces smaller than this are left out of the far body (teeth, nails, finger joints)...</summary>
+    public const float SmallestFarPiece = 0.02f;
 
-    // The far body's units: the same shapes in fewer facets, which a zombie over a dozen metres away never shows.
-    static readonly Mesh CoarseBall = MeshPrimitives.Sphere(0.5f, 7, 5);
-    static readonly Mesh CoarseSmallBall = MeshPrimitives.Sphere(0.5f, 5, 3);
-    static readonly Mesh CoarseRod = MeshPrimitives.Capsule(0.5f, 2f, 5, 2);
+    /// <summary>...and smaller than this out of the farthest (knobs, spine, teeth under a pixel)...</summary>
+    public const float SmallestFarthestPiece = 0.06f;
 
-    /// <summary>In the coarse body, pieces smaller than this (teeth, nails, fingers) are left out.</summary>
-    public const float SmallestCoarsePiece = 0.02f;
+    /// <summary>...as are pieces narrower than this seen face on (veins, ribs, scars).</summary>
+    public const float NarrowestFarthestPiece = 0.02f;
 
-    readonly MeshBuilder builder = new();
-    readonly bool coarse;
+    // A face must sit this far inside another piece's core to count as hidden, so touching pieces keep theirs.
+    const float HiddenMargin = 0.97f;
 
-    /// <param name="coarse">Build the far body: coarser units, no pieces under <see cref="SmallestCoarsePiece"/>.</param>
-    public BodyMeshBuilder(bool coarse = false) => this.coarse = coarse;
+    // Facets by the size of the piece and the distance: a 20 cm ball seen from two metres needs its twelve
+    // sides, a nail six; from twenty metres the ball needs six. Rows are Near, Far, Farthest.
+    static readonly (float From, BodyUnit Unit)[][] Balls =
+    [
+        [(0.2f, BodyUnit.Ball(12, 8)), (0.09f, BodyUnit.Ball(9, 6)), (0.05f, BodyUnit.Ball(8, 5)), (0f, BodyUnit.Ball(6, 4))],
+        [(0.2f, BodyUnit.Ball(8, 5)), (0.09f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 3))],
+        [(0.2f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 3))],
+    ];
 
-    /// <summary>Adds <paramref name="unit"/> scaled by <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at <paramref name="center"/>.</summary>
-    public BodyMeshBuilder Add(Mesh unit, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
+    // By thickness; fingers stay round-tipped close up, as pointed ones read as claws.
+    static readonly (float From, BodyUnit Unit)[][] Rods =
+    [
+        [(0.05f, BodyUnit.Rod(8, 2)), (0.025f, BodyUnit.Rod(6, 2)), (0f, BodyUnit.Rod(4, 2))],
+        [(0.05f, BodyUnit.Rod(6, 1)), (0f, BodyUnit.Rod(4, 1))],
+        [(0f, BodyUnit.Rod(6, 1))],
+    ];
+
+    static readonly BodyUnit Cube = BodyUnit.Cube(), TinyCube = BodyUnit.TinyCube();
+
+    readonly record struct Piece(BodyUnit Unit, Matrix4x4 ToUnit, int FirstIndex, int IndexCount);
+
+    readonly BodyDetail detail;
+    readonly List<Piece> pieces = new();
+    readonly List<Vector3> positions = new(), normals = new();
+    readonly List<Vector2> uvs = new();
+    readonly List<Color> colors = new();
+    readonly List<int> indices = new();
+
+    public BodyMeshBuilder(BodyDetail detail = BodyDetail.Near) => this.detail = detail;
+
+    /// <summary>Adds a <paramref name="shape"/> of <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at <paramref name="center"/>.</summary>
+    public BodyMeshBuilder Add(BodyShape shape, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
-        if (coarse && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallestCoarsePiece) return this;
-        return AddMatrix(unit, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(center), color);
+        float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float width = size.X + size.Y + size.Z - extent - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        if (extent < Smallest || width < Narrowest) return this;
+        BodyUnit unit = shape switch
+        {
+            BodyShape.Ball => BallFor(extent),
+            BodyShape.Rod => RodFor(MathF.Min(size.X, size.Z)),
+            _ => BlockFor(extent, MathF.Min(size.X, MathF.Min(size.Y, size.Z))),
+        };
+        return AddUnit(unit, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(center), color);
     }
 
     /// <summary>A rod (capsule) from <paramref name="from"/> to <paramref name="to"/> of the given thickness.</summary>
@@ -41,29 +75,52 @@ public sealed class BodyMeshBuilder
     {
         Vector3 axis = to - from;
         float length = axis.Length();
-        if (length < 1e-5f || (coarse && thickness < SmallestCoarsePiece)) return this;
+        // Like any piece, judged by its largest extent: a long thin spike still shows from afar.
+        if (length < 1e-5f || MathF.Max(length, thickness) < Smallest || thickness < Narrowest) return this;
         Vector3 dir = axis / length;
         // The capsule runs along Y; turn Y onto the limb's direction.
         Quaternion turn = FromTo(Vector3.UnitY, dir);
         var size = new Vector3(thickness, (length + thickness) * 0.5f, thickness * depthScale);
         Matrix4x4 m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        return AddMatrix(Rod, m, color);
+        return AddUnit(RodFor(MathF.Min(thickness, thickness * depthScale)), m, color);
     }
 
-    BodyMeshBuilder AddMatrix(Mesh unit, Matrix4x4 m, Color color)
+    float Smallest => detail switch { BodyDetail.Near => 0f, BodyDetail.Far => SmallestFarPiece, _ => SmallestFarthestPiece };
+
+    float Narrowest => detail == BodyDetail.Farthest ? NarrowestFarthestPiece : 0f;
+
+    BodyUnit BallFor(float extent) => UnitFor(Balls[(int)detail], extent);
+
+    BodyUnit RodFor(float thickness) => UnitFor(Rods[(int)detail], thickness);
+
+    // Small blocks and slivers share their corners: their flat sides are too small to show, or too thin, and
+    // the scale keeps a sliver's broad faces flat.
+    BodyUnit BlockFor(float extent, float thinnest) =>
+        detail == BodyDetail.Farthest || thinnest <= 0.015f || extent < (detail == BodyDetail.Near ? 0.04f : 0.1f) ? TinyCube : Cube;
+
+    static BodyUnit UnitFor((float From, BodyUnit Unit)[] row, float size)
     {
-        if (coarse) unit = unit == Ball ? CoarseBall : unit == SmallBall ? CoarseSmallBall : unit == Rod ? CoarseRod : unit;
+        foreach (var (from, unit) in row)
+            if (size >= from) return unit;
+        return row[^1].Unit;
+    }
+
+    BodyMeshBuilder AddUnit(BodyUnit unit, Matrix4x4 m, Color color)
+    {
         Matrix4x4.Invert(m, out Matrix4x4 inverse);
-        Matrix4x4 normals = Matrix4x4.Transpose(inverse);
-        int first = builder.VertexCount;
-        for (int i = 0; i < unit.Vertices.Length; i++)
+        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+        Mesh mesh = unit.Mesh;
+        pieces.Add(new Piece(unit, inverse, indices.Count, mesh.Indices.Length));
+        int first = positions.Count;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            Vector3 n = Vector3.TransformNormal(unit.Normals[i], normals);
-            n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-            builder.Vertex(Vector3.Transform(unit.Vertices[i], m), n, unit.Uvs[i], color);
+            Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            positions.Add(Vector3.Transform(mesh.Vertices[i], m));
+            normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            uvs.Add(mesh.Uvs[i]);
+            colors.Add(color);
         }
-        for (int t = 0; t < unit.Indices.Length; t += 3)
-            builder.RawTriangle(first + unit.Indices[t], first + unit.Indices[t + 1], first + unit.Indices[t + 2]);
+        foreach (int index in mesh.Indices) indices.Add(first + index);
         return this;
     }
 
@@ -76,7 +133,45 @@ public sealed class BodyMeshBuilder
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
     }
 
-    public int VertexCount => builder.VertexCount;
+    /// <summary>The part's mesh: the faces no other piece hides, and only the vertices they use.</summary>
+    public Mesh Build(string name)
+    {
+        var b = new MeshBuilder();
+        var remap = new int[positions.Count];
+        Array.Fill(remap, -1);
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            Piece piece = pieces[p];
+            for (int t = piece.FirstIndex; t < piece.FirstIndex + piece.IndexCount; t += 3)
+            {
+                int i0 = indices[t], i1 = indices[t + 1], i2 = indices[t + 2];
+                if (Hidden(p, positions[i0], positions[i1], positions[i2])) continue;
+                b.RawTriangle(Emit(b, remap, i0), Emit(b, remap, i1), Emit(b, remap, i2));
+            }
+        }
+        return b.Build(name);
+    }
 
-    public Mesh Build(string name) => builder.Build(name);
+    int Emit(MeshBuilder b, int[] remap, int i)
+    {
+        if (remap[i] < 0) remap[i] = b.Vertex(positions[i], normals[i], uvs[i], colors[i]);
+        return remap[i];
+    }
+
+    // A face is hidden when all its corners lie deep inside another piece: the pieces are convex, so the whole face does.
+    bool Hidden(int self, Vector3 a, Vector3 b, Vector3 c)
+    {
+        for (int p = 0; p < pieces.Count; p++)
+            if (p != self && Inside(pieces[p], a) && Inside(pieces[p], b) && Inside(pieces[p], c)) return true;
+        return false;
+    }
+
+    static bool Inside(in Piece piece, Vector3 point)
+    {
+        Vector3 u = Vector3.Transform(point, piece.ToUnit);
+        BodyUnit unit = piece.Unit;
+        if (unit == Cube || unit == TinyCube) return MathF.Max(MathF.Abs(u.X), MathF.Max(MathF.Abs(u.Y), MathF.Abs(u.Z))) < 0.5f * HiddenMargin;
+        var axis = new Vector3(0f, Math.Clamp(u.Y, -unit.AxisHalf, unit.AxisHalf), 0f);
+        return Vector3.Distance(u, axis) < 0.5f * unit.Inset * HiddenMargin;
+    }
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Gravenmoor.Engine.Rendering;
+using Gravenmoor.Game.Content.Models.Zombies;
+
+namespace Gravenmoor.Game.Tests.Enemies;
+
+/// <summary>Faces buried inside another piece of the same part are dropped; faces that can be seen stay.</summary>
+public class BodyMeshBuilderTests
+{
+    static readonly Color Skin = new(0.6f, 0.5f, 0.4f);
+
+    static int Vertices(Action<BodyMeshBuilder> build)
+    {
+        var b = new BodyMeshBuilder();
+        build(b);
+        return b.Build("Test").Vertices.Length;
+    }
+
+    [Fact]
+    public void A_piece_wholly_inside_another_leaves_nothing_and_one_half_out_keeps_its_outer_half()
+    {
+        int big = Vertices(b => b.Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.4f), Skin));
+        int small = Vertices(b => b.Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.1f), Skin));
+        int rod = Vertices(b => b.Limb(Vector3.Zero, new Vector3(0f, 0.1f, 0f), 0.06f, Skin));
+        int block = Vertices(b => b.Add(BodyShape.Block, Vector3.Zero, new Vector3(0.1f), Skin));
+
+        // Buried whole, in a ball, a rod or a box: only the outer piece is left, whole.
+        Assert.Equal(big, Vertices(b => b.Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.4f), Skin).Add(BodyShape.Ball, new Vector3(0.05f, 0f, 0f), new Vector3(0.1f), Skin)));
+        Assert.Equal(big, Vertices(b => b.Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.4f), Skin).Limb(new Vector3(0f, -0.05f, 0f), new Vector3(0f, 0.05f, 0f), 0.06f, Skin)));
+        Assert.Equal(block, Vertices(b => b.Add(BodyShape.Block, Vector3.Zero, new Vector3(0.1f), Skin).Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.05f), Skin)));
+
+        // Half out of the big ball: the small one keeps its outer faces and hides some of the big one's.
+        int half = Vertices(b => b.Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.4f), Skin).Add(BodyShape.Ball, new Vector3(0.2f, 0f, 0f), new Vector3(0.1f), Skin));
+        Assert.InRange(half, big + small / 3, big + small - 1);
+
+        // Standing on its surface, the rod hides nothing and loses nothing.
+        Assert.Equal(big + rod, Vertices(b => b.Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.4f), Skin).Limb(new Vector3(0.2f, 0f, 0f), new Vector3(0.2f, 0.1f, 0f), 0.06f, Skin)));
+    }
+
+    [Fact]
+    public void Each_farther_detail_draws_a_piece_in_fewer_facets_or_leaves_it_out()
+    {
+        foreach (var (size, shape) in new[] { (0.3f, BodyShape.Ball), (0.1f, BodyShape.Ball), (0.03f, BodyShape.Ball), (0.1f, BodyShape.Rod), (0.015f, BodyShape.Rod) })
+        {
+            int[] counts = [.. Enum.GetValues<BodyDetail>().Select(d =>
+            {
+                var b = new BodyMeshBuilder(d);
+                if (shape == BodyShape.Rod) b.Limb(Vector3.Zero, new Vector3(0f, size * 3f, 0f), size, Skin);
+                else b.Add(shape, Vector3.Zero, new Vector3(size), Skin);
+                return b.Build("Test").Vertices.Length;
+            })];
+            Assert.True(counts[0] > 0, $"{shape} {size}");
+            Assert.True(counts[1] < counts[0] || counts[1] == 0, $"{shape} {size}: {string.Join(",", counts)}");
+            Assert.True(counts[2] <= counts[1], $"{shape} {size}: {string.Join(",", counts)}");
+            if (size * 3f < BodyMeshBuilder.SmallestFarthestPiece) Assert.Equal(0, counts[2]);
+        }
+    }
+}
