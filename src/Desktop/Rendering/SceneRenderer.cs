@@ -11,13 +11,20 @@ namespace Gravenmoor.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
-    readonly LitShader solidShader = new(cutout: false);
-    readonly LitShader cutoutShader = new(cutout: true);
+    readonly LitPrograms programs = new();
     readonly SpriteBatch sprites;
     readonly PostPass post = new();
     readonly ShadowMaps shadows = new();
     readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     Raylib_cs.Material material;
+
+    // What every draw of the view being drawn shares; the stamp tells each program when to take it anew.
+    int viewStamp;
+    RenderView? currentView;
+    RenderFrame? currentFrame;
+    LightData? glow;
+    FogMode? fogMode;
+    ShadowMaps.Map? spotMap, moonMap;
 
     // Behind everything where the fog's glow from a light cone must show: the sky has no surface of its own.
     readonly Engine.Rendering.Mesh backdrop = MeshPrimitives.Quad();
@@ -27,7 +34,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         sprites = new SpriteBatch(gpu);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = solidShader.Shader;
     }
 
     /// <summary>Meshes drawn in the last frame (all views).</summary>
@@ -76,13 +82,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        ShadowMaps.Map? spotMap = shadowed ? shadows.Spot : null, moonMap = shadowed ? shadows.Moon : null;
-        solidShader.SetView(view, frame, spotMap, moonMap);
-        cutoutShader.SetView(view, frame, spotMap, moonMap);
+        BeginView(view, frame, shadowed);
         if (shadowed) shadows.Bind();
         foreach (RenderItem item in view.Opaque) DrawItem(item);
-        if (frame.Post.Scatter > 0 && frame.Fog.Enabled && view.ClearMode == CameraClearMode.SolidColor && view.Lights.Exists(static l => l.GlowsInFog))
-            DrawBackdrop(view, aspect);
+        if (glow != null && view.ClearMode == CameraClearMode.SolidColor) DrawBackdrop(view, aspect);
 
         if (view.Blended.Count > 0)
         {
@@ -117,9 +120,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    void BeginView(RenderView view, RenderFrame frame, bool shadowed)
+    {
+        viewStamp++;
+        currentView = view;
+        currentFrame = frame;
+        spotMap = shadowed ? shadows.Spot : null;
+        moonMap = shadowed ? shadows.Moon : null;
+        fogMode = frame.Fog.Enabled ? frame.Fog.Mode : null;
+        glow = null;
+        if (frame.Post.Scatter > 0 && frame.Fog.Enabled)
+            for (int i = 0; i < view.Lights.Count && i < LitShader.MaxLights && glow == null; i++)
+                if (view.Lights[i].GlowsInFog) glow = view.Lights[i];
+    }
+
     void DrawItem(in RenderItem item)
     {
-        LitShader shader = item.Material.Kind == ShaderKind.Cutout ? cutoutShader : solidShader;
+        RenderView view = currentView!;
+        ShaderKind kind = item.Material.Kind;
+        bool lit = kind is not (ShaderKind.Unlit or ShaderKind.Additive);
+        uint lights = lit ? LightReach.Mask(view.Lights, item.Mesh.Bounds.Transformed(item.World)) : 0;
+        int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
+        bool spotShadow = spotIndex >= 0 && (lights & (1u << spotIndex)) != 0;
+        bool moonShadow = moonIndex >= 0 && (lights & (1u << moonIndex)) != 0;
+        LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogMode));
+        shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
+        shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
         material.Shader = shader.Shader;
         shader.SetMaterial(item.Material);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(item.Material.MainTexture);
@@ -145,7 +171,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's shader is ours; raylib's default material unload would free it too.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        solidShader.Dispose();
-        cutoutShader.Dispose();
+        programs.Dispose();
     }
 }
