@@ -197,7 +197,8 @@ sealed unsafe class LitShader : IDisposable
     readonly Vector4[] lightDir = new Vector4[MaxLights];
     readonly Vector4[] lightColor = new Vector4[MaxLights];
     readonly Vector4[] lightSpot = new Vector4[MaxLights];
-    int viewStamp = -1, lightsStamp = -1;
+    int viewStamp = -1, lightsStamp = -1, materialStamp = -1;
+    Engine.Rendering.Material? material;
     uint lightMask;
 
     public LitShader(LitVariant variant)
@@ -220,6 +221,9 @@ sealed unsafe class LitShader : IDisposable
 
     public LitVariant Variant { get; }
     public Shader Shader { get; }
+    public int LocMvp => Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+    public int LocModel => Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+    public int LocNormal => Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
@@ -287,9 +291,12 @@ sealed unsafe class LitShader : IDisposable
         SetVec4Array(locLightSpot, lightSpot, n);
     }
 
-    /// <summary>Values of one material.</summary>
-    public void SetMaterial(Engine.Rendering.Material m)
+    /// <summary>Values of one material, sent when it differs from the last one this program drew in the view.</summary>
+    public void SetMaterial(int stamp, Engine.Rendering.Material m)
     {
+        if (stamp == materialStamp && ReferenceEquals(m, material)) return;
+        materialStamp = stamp;
+        material = m;
         SetVec4(locTint, m.Color.ToVector4());
         SetVec3(locEmission, m.Emission.Rgb);
         Raylib.SetShaderValue(Shader, locCutoff, m.Cutoff, ShaderUniformDataType.Float);

@@ -16,7 +16,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly PostPass post = new();
     readonly ShadowMaps shadows = new();
     readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-    Raylib_cs.Material material;
+    readonly MeshDraw meshDraw = new();
 
     // What every draw of the view being drawn shares; the stamp tells each program when to take it anew.
     int viewStamp;
@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     LightData? glow;
     FogMode? fogMode;
     ShadowMaps.Map? spotMap, moonMap;
+    uint boundTexture;
 
     // Behind everything where the fog's glow from a light cone must show: the sky has no surface of its own.
     readonly Engine.Rendering.Mesh backdrop = MeshPrimitives.Quad();
@@ -33,7 +34,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         sprites = new SpriteBatch(gpu);
-        material = Raylib.LoadMaterialDefault();
     }
 
     /// <summary>Meshes drawn in the last frame (all views).</summary>
@@ -77,8 +77,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
         float aspect = height > 0 ? (float)width / height : 1f;
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far));
-        Rlgl.SetMatrixModelView(RaylibConvert.ViewMatrix(view.WorldToCamera));
+        Matrix4x4 projection = Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far);
+        Matrix4x4 viewMatrix = RaylibConvert.ViewMatrix(view.WorldToCamera);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(viewMatrix);
+        meshDraw.SetCamera(viewMatrix, projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
@@ -86,6 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shadowed) shadows.Bind();
         foreach (RenderItem item in view.Opaque) DrawItem(item);
         if (glow != null && view.ClearMode == CameraClearMode.SolidColor) DrawBackdrop(view, aspect);
+        MeshDraw.End();
 
         if (view.Blended.Count > 0)
         {
@@ -95,6 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetBlendMode(item.Material.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 DrawItem(item);
             }
+            MeshDraw.End();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
@@ -129,6 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         moonMap = shadowed ? shadows.Moon : null;
         fogMode = frame.Fog.Enabled ? frame.Fog.Mode : null;
         glow = null;
+        boundTexture = 0;
         if (frame.Post.Scatter > 0 && frame.Fog.Enabled)
             for (int i = 0; i < view.Lights.Count && i < LitShader.MaxLights && glow == null; i++)
                 if (view.Lights[i].GlowsInFog) glow = view.Lights[i];
@@ -146,11 +152,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogMode));
         shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
         shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
-        material.Shader = shader.Shader;
-        shader.SetMaterial(item.Material);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(item.Material.MainTexture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        Raylib.DrawMesh(gpu.Mesh(item.Mesh), material, RaylibConvert.ToRaylib(item.World));
+        shader.SetMaterial(viewStamp, item.Material);
+        // The setters bind their program; the draw needs this one bound whatever they skipped.
+        Rlgl.EnableShader(shader.Shader.Id);
+        uint texture = gpu.Texture(item.Material.MainTexture).Id;
+        if (texture != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
+        meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, shader.LocMvp, shader.LocModel, shader.LocNormal);
         DrawCalls++;
     }
 
@@ -168,9 +180,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         gpu.Dispose();
         post.Dispose();
         shadows.Dispose();
-        // The material's shader is ours; raylib's default material unload would free it too.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(material);
         programs.Dispose();
     }
 }
