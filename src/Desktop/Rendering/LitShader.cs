@@ -100,23 +100,20 @@ sealed unsafe class LitShader : IDisposable
             return outside ? 1.0 : lit * 0.25;
         }
 
-        // Light scattered toward the eye by the fog along the view ray, from the flashlight's cone: three
-        // samples over at most 14 m of the ray.
+        // Light scattered toward the eye by the fog along at most 14 m of the view ray, from the flashlight's
+        // cone. The light is held at the eye, so along the ray its cone's factor hardly changes: it is taken once,
+        // halfway, and the falloff (1 - t / range)^2 is integrated in closed form, range / 3 (1 - (1 - t / range)^3).
         vec3 inScatter()
         {
             vec3 ray = fragPosition - viewPos;
             float full = length(ray);
             float len = min(full, 14.0);
             vec3 dir = ray / max(full, 0.0001);
-            float acc = 0.0;
-            for (int k = 0; k < 3; k++)
-            {
-                vec3 d = viewPos + dir * (len * (float(k) + 0.5) / 3.0) - glowPos.xyz;
-                float dist = length(d);
-                float x = clamp(1.0 - dist * glowPos.w, 0.0, 1.0);
-                acc += x * x * smoothstep(glowCone.x, glowCone.y, dot(d / max(dist, 0.0001), glowDir.xyz));
-            }
-            return glowColor.rgb * (acc * len / 42.0);
+            vec3 mid = viewPos + dir * (len * 0.5) - glowPos.xyz;
+            float cone = smoothstep(glowCone.x, glowCone.y, dot(mid, glowDir.xyz) * inversesqrt(max(dot(mid, mid), 0.000001)));
+            float rest = 1.0 - min(len * glowPos.w, 1.0);
+            float falloff = (1.0 - rest * rest * rest) / (3.0 * glowPos.w);
+            return glowColor.rgb * (cone * falloff / 14.0);
         }
 
         float fogVisibility(float d)

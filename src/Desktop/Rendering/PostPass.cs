@@ -22,7 +22,13 @@ sealed class PostPass : IDisposable
         uniform float time;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        // A hash without trigonometry, which software GL pays dearly for at every pixel.
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
 
         void main()
         {
