@@ -182,7 +182,7 @@ public class MenuWindowWalkthroughTests
         {
             for (int n = 97; n < 160; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (InUse(n)) continue;
                 var psi = new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
                 { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
                 Process p = Process.Start(psi)!;
@@ -192,6 +192,15 @@ public class MenuWindowWalkthroughTests
                 if (!p.HasExited) p.Kill();
             }
             throw new InvalidOperationException("no free display for Xvfb");
+        }
+
+        // A lock left by a server that has gone is no obstacle: Xvfb clears it (and the old socket) itself.
+        static bool InUse(int n)
+        {
+            string lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+            try { return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"); }
+            catch (IOException) { return true; }
         }
 
         public void Dispose()

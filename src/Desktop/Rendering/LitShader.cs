@@ -130,6 +130,17 @@ sealed unsafe class LitShader : IDisposable
             #endif
         }
 
+        // The cold grade of the post pass, done here so the frame never goes through a texture: less saturation,
+        // shadows leaning to blue-green, highlights left warm.
+        uniform float grade;
+        vec3 coldGrade(vec3 c)
+        {
+            float l = dot(c, vec3(0.299, 0.587, 0.114));
+            vec3 graded = mix(vec3(l), c, 0.78);
+            graded *= mix(vec3(0.86, 0.95, 1.1), vec3(1.02, 1.0, 0.96), smoothstep(0.05, 0.55, l));
+            return mix(c, graded, grade);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
@@ -182,10 +193,14 @@ sealed unsafe class LitShader : IDisposable
             #ifdef FOG_GLOW
             color += inScatter();
             #endif
+            #ifdef GRADE
+            color = coldGrade(color);
+            #endif
             finalColor = vec4(color, base.a);
         }
         """;
 
+    readonly int locGrade;
     readonly int locTint, locEmission, locCutoff, locSpecular, locUv;
     readonly int locGlowPos, locGlowDir, locGlowColor, locGlowCone;
     readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locSpotSlot, locMoonSlot, locShadowTexels, locShadowDepths;
@@ -206,6 +221,7 @@ sealed unsafe class LitShader : IDisposable
         // raylib binds these by name on its own; the normal matrix only when asked.
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        locGrade = Loc("grade");
         locTint = Loc("tint"); locEmission = Loc("emission"); locCutoff = Loc("cutoff");
         locSpecular = Loc("specular"); locUv = Loc("uvTransform"); locAmbient = Loc("ambient"); locViewPos = Loc("viewPos");
         locLightCount = Loc("lightCount"); locLightPos = Loc("lightPos"); locLightDir = Loc("lightDir");
@@ -234,6 +250,7 @@ sealed unsafe class LitShader : IDisposable
         viewStamp = stamp;
         SetVec3(locAmbient, frame.Ambient.Rgb);
         SetVec3(locViewPos, view.Position);
+        Raylib.SetShaderValue(Shader, locGrade, frame.Post.Grade, ShaderUniformDataType.Float);
         FogData fog = frame.Fog;
         SetVec4(locFogColor, new Vector4(fog.Color.Rgb, 1f));
         SetVec4(locFogParams, new Vector4(0f, fog.Density, fog.Start, fog.End));

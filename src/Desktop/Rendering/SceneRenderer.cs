@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     RenderFrame? currentFrame;
     LightData? glow;
     FogMode? fogMode;
+    bool graded;
     ShadowMaps.Map? spotMap, moonMap;
     uint boundTexture;
 
@@ -49,11 +50,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         shadows.Draw(frame, gpu);
-        bool graded = frame.Post.Enabled;
-        if (graded) post.Begin(width, height);
         RenderView? main = frame.SpotShadow.Active || frame.MoonShadow.Active ? MainView(frame) : null;
         foreach (RenderView view in frame.Views) DrawView(view, frame, width, height, view == main);
-        if (graded) post.End(frame.Post, (float)clock.Elapsed.TotalSeconds);
+        if (frame.Post.Enabled) post.Draw(frame.Post, (float)clock.Elapsed.TotalSeconds, width, height);
     }
 
     // The shadow maps were planned for the view at the main camera's place; the others (the gun's overlay
@@ -70,7 +69,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawView(RenderView view, RenderFrame frame, int width, int height, bool shadowed)
     {
-        if (view.ClearMode == CameraClearMode.SolidColor) Raylib.ClearBackground(RaylibConvert.ToRaylib(view.ClearColor));
+        float grade = frame.Post.Enabled ? frame.Post.Grade : 0f;
+        if (view.ClearMode == CameraClearMode.SolidColor) Raylib.ClearBackground(RaylibConvert.ToRaylib(ColdGrade.Apply(view.ClearColor, grade)));
         else ClearDepthOnly();
 
         Rlgl.DrawRenderBatchActive();
@@ -104,8 +104,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        sprites.DrawBillboards(view, frame.Fog);
-        sprites.DrawParticles(view, frame.Fog);
+        sprites.DrawBillboards(view, frame.Fog, grade);
+        sprites.DrawParticles(view, frame.Fog, grade);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -133,6 +133,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         spotMap = shadowed ? shadows.Spot : null;
         moonMap = shadowed ? shadows.Moon : null;
         fogMode = frame.Fog.Enabled ? frame.Fog.Mode : null;
+        graded = frame.Post.Enabled && frame.Post.Grade > 0;
         glow = null;
         boundTexture = 0;
         if (frame.Post.Scatter > 0 && frame.Fog.Enabled)
@@ -149,7 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
         bool spotShadow = spotIndex >= 0 && (lights & (1u << spotIndex)) != 0;
         bool moonShadow = moonIndex >= 0 && (lights & (1u << moonIndex)) != 0;
-        LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogMode));
+        LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogMode, graded));
         shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
         shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
         shader.SetMaterial(viewStamp, item.Material);
