@@ -76,8 +76,9 @@ sealed unsafe class LitShader : IDisposable
         uniform vec4 shadowDepths;            // xy spot near and far, zw moon near and far
         out vec4 finalColor;
 
-        // How much of a light reaches this point past what its shadow map holds: four taps for soft edges,
-        // depths compared in metres so the bias means the same near and far.
+        // How much of a light reaches this point past what its shadow map holds: four taps for soft edges. The
+        // bias is set in metres so it means the same near and far, then taken once into the map's own depth
+        // scale, so the taps compare stored depths as they are.
         float shadowed(sampler2D map, mat4 m, vec2 depths, bool perspective, float texel, vec3 n, vec3 l)
         {
             // Pushed off the surface along its normal, more where the light grazes it.
@@ -86,14 +87,13 @@ sealed unsafe class LitShader : IDisposable
             vec3 s = c.xyz / max(c.w, 0.0001) * 0.5 + 0.5;
             float range = depths.y - depths.x;
             float depth = perspective ? c.w : depths.x + s.z * range;
-            float bias = 0.04 + 0.004 * depth;
+            float reference = max(depth - (0.04 + 0.004 * depth), depths.x);
+            reference = perspective ? depths.y * (reference - depths.x) / (range * reference) : (reference - depths.x) / range;
             float lit = 0.0;
             for (int k = 0; k < 4; k++)
             {
                 vec2 o = (vec2(float(k & 1), float(k >> 1)) - 0.5) * texel;
-                float d = texture(map, s.xy + o).r;
-                float stored = perspective ? depths.x * depths.y / (depths.y - d * range) : depths.x + d * range;
-                lit += step(depth - bias, stored);
+                lit += step(reference, texture(map, s.xy + o).r);
             }
             // Outside the map (or behind the light) nothing is known: lit.
             bool outside = c.w <= 0.0 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0;
