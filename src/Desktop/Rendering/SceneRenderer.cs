@@ -113,15 +113,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
+    // Only where the cone can show (its glow is nothing outside it), and unfogged: it stands for the clear
+    // colour, which the fog never touches.
     void DrawBackdrop(RenderView view, float aspect)
     {
+        LightData light = glow!.Value;
         float distance = view.Far * 0.9f;
-        float height = 2.4f * distance * MathF.Tan(view.FieldOfView * MathF.PI / 360f);
-        Matrix4x4 world = Matrix4x4.CreateScale(height * aspect, height, 1f) * Matrix4x4.CreateFromQuaternion(view.Rotation)
-            * Matrix4x4.CreateTranslation(view.Position + Vector3.Transform(Vector3.UnitZ, view.Rotation) * distance);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        float height = 2.4f * distance * MathF.Tan(view.FieldOfView * MathF.PI / 360f), width = height * aspect;
+        Vector3 centre = view.Position + forward * distance;
+        float along = Vector3.Dot(light.Direction, forward), cosOuter = Math.Clamp(light.SpotCosOuter, 0.2f, 1f);
+        if (along > 0.5f)
+        {
+            // Where the cone's axis meets the backdrop, widened for the tilt and for the light held off the eye.
+            centre = light.Position + light.Direction * ((distance - Vector3.Dot(light.Position - view.Position, forward)) / along);
+            float tan = MathF.Sqrt(1f - cosOuter * cosOuter) / cosOuter;
+            width = height = MathF.Min(width, 2f * (distance * (tan / along + 0.15f) + 1f));
+        }
+        Matrix4x4 world = Matrix4x4.CreateScale(width, height, 1f) * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(centre);
         backdropMaterial.Color = view.ClearColor;
         Rlgl.DisableDepthMask();
-        DrawItem(new RenderItem(backdrop, backdropMaterial, world, 0f));
+        DrawItem(new RenderItem(backdrop, backdropMaterial, world, 0f), fogged: false);
         Rlgl.EnableDepthMask();
     }
 
@@ -141,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (view.Lights[i].GlowsInFog) glow = view.Lights[i];
     }
 
-    void DrawItem(in RenderItem item)
+    void DrawItem(in RenderItem item, bool fogged = true)
     {
         RenderView view = currentView!;
         ShaderKind kind = item.Material.Kind;
@@ -150,7 +162,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
         bool spotShadow = spotIndex >= 0 && (lights & (1u << spotIndex)) != 0;
         bool moonShadow = moonIndex >= 0 && (lights & (1u << moonIndex)) != 0;
-        LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogMode, graded));
+        LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogged ? fogMode : null, graded));
         shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
         shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
         shader.SetMaterial(viewStamp, item.Material);
