@@ -4,9 +4,8 @@ using Gravenmoor.Engine.Rendering;
 namespace Gravenmoor.Desktop.Rendering;
 
 /// <summary>
-/// Which of a view's lights can touch a box: the draw then loops over those alone, and looks up the
-/// flashlight's shadow map only when its cone reaches the mesh. On software GL every light and every shadow
-/// tap is paid for at each pixel of a draw.
+/// Which of a view's lights can touch a box: the draw then loops over those alone. On software GL every light
+/// is paid for at each pixel of a draw.
 /// </summary>
 static class LightReach
 {

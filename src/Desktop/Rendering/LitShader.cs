@@ -74,6 +74,8 @@ sealed unsafe class LitShader : IDisposable
         uniform int moonSlot;
         uniform vec2 shadowTexels;            // 1 / map size: spot, moon
         uniform vec4 shadowDepths;            // xy spot near and far, zw moon near and far
+        uniform vec3 spotShadowPos;           // the shadowed spot's position, and the way to the moon
+        uniform vec3 moonShadowDir;
         out vec4 finalColor;
 
         // How much of a light reaches this point past what its shadow map holds: four taps for soft edges. The
@@ -158,10 +160,10 @@ sealed unsafe class LitShader : IDisposable
             float spotLit = 1.0, moonLit = 1.0;
             #ifdef SPOT_SHADOW
             spotLit = shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, shadowTexels.x, n,
-                normalize(lightPos[spotSlot].xyz - fragPosition));
+                normalize(spotShadowPos - fragPosition));
             #endif
             #ifdef MOON_SHADOW
-            moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowTexels.y, n, lightPos[moonSlot].xyz);
+            moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowTexels.y, n, moonShadowDir);
             #endif
             for (int i = 0; i < lightCount; i++)
             {
@@ -200,7 +202,7 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    readonly int locGrade;
+    readonly int locGrade, locSpotShadowPos, locMoonShadowDir;
     readonly int locTint, locEmission, locCutoff, locSpecular, locUv;
     readonly int locGlowPos, locGlowDir, locGlowColor, locGlowCone;
     readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locSpotSlot, locMoonSlot, locShadowTexels, locShadowDepths;
@@ -221,7 +223,7 @@ sealed unsafe class LitShader : IDisposable
         // raylib binds these by name on its own; the normal matrix only when asked.
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        locGrade = Loc("grade");
+        locGrade = Loc("grade"); locSpotShadowPos = Loc("spotShadowPos"); locMoonShadowDir = Loc("moonShadowDir");
         locTint = Loc("tint"); locEmission = Loc("emission"); locCutoff = Loc("cutoff");
         locSpecular = Loc("specular"); locUv = Loc("uvTransform"); locAmbient = Loc("ambient"); locViewPos = Loc("viewPos");
         locLightCount = Loc("lightCount"); locLightPos = Loc("lightPos"); locLightDir = Loc("lightDir");
@@ -268,6 +270,8 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, locShadowTexels, new Vector2(spotMap == null ? 0 : 1f / spotMap.Size, moonMap == null ? 0 : 1f / moonMap.Size),
             ShaderUniformDataType.Vec2);
         SetVec4(locShadowDepths, new Vector4(spotMap?.Near ?? 0, spotMap?.Far ?? 1, moonMap?.Near ?? 0, moonMap?.Far ?? 1));
+        if (spotMap != null) SetVec3(locSpotShadowPos, view.Lights[spotMap.LightIndex].Position);
+        if (moonMap != null) SetVec3(locMoonShadowDir, -view.Lights[moonMap.LightIndex].Direction);
     }
 
     /// <summary>

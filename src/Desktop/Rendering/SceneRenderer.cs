@@ -160,9 +160,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool lit = kind is not (ShaderKind.Unlit or ShaderKind.Additive);
         uint lights = lit ? LightReach.Mask(view.Lights, item.Mesh.Bounds.Transformed(item.World)) : 0;
         int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
-        bool spotShadow = spotIndex >= 0 && (lights & (1u << spotIndex)) != 0;
-        bool moonShadow = moonIndex >= 0 && (lights & (1u << moonIndex)) != 0;
-        LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogged ? fogMode : null, graded));
+        // Every lit draw of the main view looks its maps up, whether their lights reach it or not: a program
+        // of its own for the draws they miss saved their taps but cost more in switches of program.
+        LitShader shader = programs.Get(LitVariant.For(kind, spotIndex >= 0, moonIndex >= 0, glow != null, fogged ? fogMode : null, graded));
         shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
         shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
         shader.SetMaterial(viewStamp, item.Material);
