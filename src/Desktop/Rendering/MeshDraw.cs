@@ -12,15 +12,15 @@ sealed unsafe class MeshDraw
 {
     Matrix4x4 viewProjection;
 
-    /// <summary>The camera of the draws that follow, as raylib's view and projection matrices.</summary>
+    /// <summary>The camera of the draws that follow, as raylib's view and projection matrices (kept in our layout).</summary>
     public void SetCamera(in Matrix4x4 view, in Matrix4x4 projection) =>
-        viewProjection = Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
+        viewProjection = RaylibConvert.ToRaylib(view) * RaylibConvert.ToRaylib(projection);
 
     /// <summary>Draws <paramref name="mesh"/> at <paramref name="world"/> (ours, row-vector); a location below 0 is not sent.</summary>
     public void Draw(in Mesh mesh, in Matrix4x4 world, int locMvp, int locModel = -1, int locNormal = -1)
     {
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(world * viewProjection));
-        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(locMvp, RaylibConvert.ToRaylib(world * viewProjection));
+        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, RaylibConvert.ToRaylib(world));
         // The inverse is the normal matrix in the layout GLSL reads it (inverse transposed, then transposed back).
         if (locNormal >= 0 && Matrix4x4.Invert(world, out Matrix4x4 inverse)) Rlgl.SetUniformMatrix(locNormal, inverse);
         Rlgl.EnableVertexArray(mesh.VaoId);
