@@ -5,8 +5,9 @@ using Gravenmoor.Engine.Rendering;
 namespace Gravenmoor.Desktop.Rendering;
 
 /// <summary>
-/// The one GLSL 330 program for meshes: ambient, up to <see cref="MaxLights"/> directional, point and spot
-/// lights (per pixel), emission, fog, and in its cut-out variant alpha testing. Unlit and additive materials skip the lighting.
+/// One compiled program of the GLSL 330 mesh shader (see <see cref="LitVariant"/>): ambient, up to
+/// <see cref="MaxLights"/> directional, point and spot lights per pixel, the flashlight's and the moon's shadow
+/// maps, emission, fog, the flashlight's glow in the fog, and in its cut-out variant alpha testing.
 /// All lighting happens in our world space; only the view matrix knows about OpenGL's handedness.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
@@ -39,7 +40,7 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // The version line and the CUTOUT switch are put in front: without discard the rasteriser may test
+    // The version line and the variant's switches are put in front. Without discard the rasteriser may test
     // depth before shading, which matters a great deal on software GL.
     const string FragmentBody = """
         #define MAX_LIGHTS 8
@@ -51,80 +52,95 @@ sealed unsafe class LitShader : IDisposable
         uniform vec4 tint;
         uniform vec3 emission;
         uniform float cutoff;
-        uniform int shading;        // 0 lit, 1 unlit, 2 additive
         uniform float specular;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w type (0 directional, 1 point, 2 spot)
-        uniform vec4 lightDir[MAX_LIGHTS];    // xyz travel direction, w range
+        uniform vec4 lightPos[MAX_LIGHTS];    // xyz position (w 1), or for a directional light the way to it (w 0)
+        uniform vec4 lightDir[MAX_LIGHTS];    // xyz travel direction, w 1 / range (0 for directional)
         uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity
-        uniform vec4 lightSpot[MAX_LIGHTS];   // x cos outer, y cos inner
-        uniform vec4 fogColor;                // rgb, w 1 when on
-        uniform vec4 fogParams;               // x mode (0 linear, 1 exp, 2 exp2), y density, z start, w end
-        uniform float scatter;                // how much spot light the fog throws back (0 off)
+        uniform vec4 lightSpot[MAX_LIGHTS];   // x cos outer, y cos inner (below -1 for lights without a cone)
+        uniform vec4 fogColor;
+        uniform vec4 fogParams;               // y density, z start, w end
+        uniform vec4 glowPos;                 // the glowing spot: xyz position, w 1 / range
+        uniform vec4 glowDir;                 // xyz travel direction
+        uniform vec4 glowColor;               // rgb colour x intensity x how much the fog throws back
+        uniform vec4 glowCone;                // x cos outer, y cos inner
         uniform sampler2D spotShadowMap;
         uniform sampler2D moonShadowMap;
         uniform mat4 spotShadowMatrix;
         uniform mat4 moonShadowMatrix;
-        uniform vec4 shadowLights;            // x the spot's light index, y the moon's (-1 none), z 1/spot map size, w 1/moon map size
+        uniform int spotSlot;                 // this draw's light slots of the spot's and the moon's maps (-1 none)
+        uniform int moonSlot;
+        uniform vec2 shadowTexels;            // 1 / map size: spot, moon
         uniform vec4 shadowDepths;            // xy spot near and far, zw moon near and far
+        uniform vec3 spotShadowPos;           // the shadowed spot's position, and the way to the moon
+        uniform vec3 moonShadowDir;
         out vec4 finalColor;
 
-        // How much of a light reaches this point past what its shadow map holds: four taps for soft edges,
-        // depths compared in metres so the bias means the same near and far.
+        // How much of a light reaches this point past what its shadow map holds: four taps for soft edges. The
+        // bias is set in metres so it means the same near and far, then taken once into the map's own depth
+        // scale, so the taps compare stored depths as they are.
         float shadowed(sampler2D map, mat4 m, vec2 depths, bool perspective, float texel, vec3 n, vec3 l)
         {
             // Pushed off the surface along its normal, more where the light grazes it.
             float grazing = 1.0 - max(dot(n, l), 0.0);
             vec4 c = m * vec4(fragPosition + n * (0.03 + 0.06 * grazing), 1.0);
-            if (c.w <= 0.0) return 1.0;
-            vec3 s = c.xyz / c.w * 0.5 + 0.5;
-            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            vec3 s = c.xyz / max(c.w, 0.0001) * 0.5 + 0.5;
             float range = depths.y - depths.x;
             float depth = perspective ? c.w : depths.x + s.z * range;
-            float bias = 0.04 + 0.004 * depth;
+            float reference = max(depth - (0.04 + 0.004 * depth), depths.x);
+            reference = perspective ? depths.y * (reference - depths.x) / (range * reference) : (reference - depths.x) / range;
             float lit = 0.0;
             for (int k = 0; k < 4; k++)
             {
                 vec2 o = (vec2(float(k & 1), float(k >> 1)) - 0.5) * texel;
-                float d = texture(map, s.xy + o).r;
-                float stored = perspective ? depths.x * depths.y / (depths.y - d * range) : depths.x + d * range;
-                lit += step(depth - bias, stored);
+                lit += step(reference, texture(map, s.xy + o).r);
             }
-            return lit * 0.25;
+            // Outside the map (or behind the light) nothing is known: lit.
+            bool outside = c.w <= 0.0 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0;
+            return outside ? 1.0 : lit * 0.25;
         }
 
-        // Light scattered toward the eye by the fog along the view ray, from the cone of the nearest spot that glows in fog
-        // (one light only: on software GL every sample counts): three samples over at most 14 m of the ray.
-        uniform int scatterLight;
+        // Light scattered toward the eye by the fog along at most 14 m of the view ray, from the flashlight's
+        // cone. The light is held at the eye, so along the ray its cone's factor hardly changes: it is taken once,
+        // halfway, and the falloff (1 - t / range)^2 is integrated in closed form, range / 3 (1 - (1 - t / range)^3).
         vec3 inScatter()
         {
             vec3 ray = fragPosition - viewPos;
             float full = length(ray);
             float len = min(full, 14.0);
             vec3 dir = ray / max(full, 0.0001);
-            vec4 lp = lightPos[scatterLight], ld = lightDir[scatterLight];
-            vec2 cone = lightSpot[scatterLight].xy;
-            float acc = 0.0;
-            for (int k = 0; k < 3; k++)
-            {
-                vec3 d = viewPos + dir * (len * (float(k) + 0.5) / 3.0) - lp.xyz;
-                float dist = length(d);
-                float x = clamp(1.0 - dist / ld.w, 0.0, 1.0);
-                acc += x * x * smoothstep(cone.x, cone.y, dot(d / max(dist, 0.0001), ld.xyz));
-            }
-            return lightColor[scatterLight].rgb * (acc * len / 42.0);
+            vec3 mid = viewPos + dir * (len * 0.5) - glowPos.xyz;
+            float cone = smoothstep(glowCone.x, glowCone.y, dot(mid, glowDir.xyz) * inversesqrt(max(dot(mid, mid), 0.000001)));
+            float rest = 1.0 - min(len * glowPos.w, 1.0);
+            float falloff = (1.0 - rest * rest * rest) / (3.0 * glowPos.w);
+            return glowColor.rgb * (cone * falloff / 14.0);
         }
 
         float fogVisibility(float d)
         {
-            if (fogColor.w < 0.5) return 1.0;
-            float f;
-            if (fogParams.x < 0.5) f = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
-            else if (fogParams.x < 1.5) f = exp(-fogParams.y * d);
-            else { float k = fogParams.y * d; f = exp(-k * k); }
-            return clamp(f, 0.0, 1.0);
+            #if FOG_MODE == 1
+            return clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+            #elif FOG_MODE == 2
+            return clamp(exp(-fogParams.y * d), 0.0, 1.0);
+            #elif FOG_MODE == 3
+            float k = fogParams.y * d;
+            return clamp(exp(-k * k), 0.0, 1.0);
+            #else
+            return 1.0;
+            #endif
+        }
+
+        // The cold grade of the post pass, done here so the frame never goes through a texture: less saturation,
+        // shadows leaning to blue-green, highlights left warm.
+        uniform float grade;
+        vec3 coldGrade(vec3 c)
+        {
+            float l = dot(c, vec3(0.299, 0.587, 0.114));
+            vec3 graded = mix(vec3(l), c, 0.78);
+            graded *= mix(vec3(0.86, 0.95, 1.1), vec3(1.02, 1.0, 0.96), smoothstep(0.05, 0.55, l));
+            return mix(c, graded, grade);
         }
 
         void main()
@@ -134,142 +150,174 @@ sealed unsafe class LitShader : IDisposable
             if (base.a < cutoff) discard;
             #endif
             vec3 color = base.rgb;
-            if (shading == 0)
+            #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 diffuse = ambient;
+            vec3 highlight = vec3(0.0);
+            // The shadow lookups once per pixel, outside the light loop: a branch inside it costs every
+            // light on software GL.
+            float spotLit = 1.0, moonLit = 1.0;
+            #ifdef SPOT_SHADOW
+            spotLit = shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, shadowTexels.x, n,
+                normalize(spotShadowPos - fragPosition));
+            #endif
+            #ifdef MOON_SHADOW
+            moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowTexels.y, n, moonShadowDir);
+            #endif
+            for (int i = 0; i < lightCount; i++)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 diffuse = ambient;
-                vec3 highlight = vec3(0.0);
-                // The shadow lookups once per pixel, outside the light loop: a branch inside it costs every
-                // light on software GL.
-                int spotIndex = int(shadowLights.x), moonIndex = int(shadowLights.y);
-                float spotLit = 1.0, moonLit = 1.0;
-                if (spotIndex >= 0)
-                    spotLit = shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, shadowLights.z, n,
-                        normalize(lightPos[spotIndex].xyz - fragPosition));
-                if (moonIndex >= 0)
-                    moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowLights.w, n, -lightDir[moonIndex].xyz);
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 l;
-                    float att = 1.0;
-                    if (lightPos[i].w < 0.5) l = -lightDir[i].xyz;
-                    else
-                    {
-                        vec3 d = lightPos[i].xyz - fragPosition;
-                        float dist = length(d);
-                        l = d / max(dist, 0.0001);
-                        float x = clamp(1.0 - dist / lightDir[i].w, 0.0, 1.0);
-                        att = x * x;
-                        if (lightPos[i].w > 1.5)
-                            att *= smoothstep(lightSpot[i].x, lightSpot[i].y, dot(-l, lightDir[i].xyz));
-                    }
-                    att *= i == spotIndex ? spotLit : (i == moonIndex ? moonLit : 1.0);
-                    float ndl = max(dot(n, l), 0.0);
-                    diffuse += lightColor[i].rgb * ndl * att;
-                    // Highlight to the 16th power by squaring; no branch and no pow, both dear on software GL.
-                    float sp = max(dot(n, normalize(l + v)), 0.0);
-                    sp *= sp; sp *= sp; sp *= sp; sp *= sp;
-                    highlight += lightColor[i].rgb * (sp * att * step(0.0001, ndl));
-                }
-                color = base.rgb * diffuse + highlight * specular;
+                // One path for every kind of light, without branches: a directional light is a light at
+                // no distance in its own direction, a point light a spot with a cone wider than the sphere.
+                vec3 d = lightPos[i].xyz - fragPosition * lightPos[i].w;
+                float dist = length(d);
+                vec3 l = d / max(dist, 0.0001);
+                float x = clamp(1.0 - dist * lightDir[i].w, 0.0, 1.0);
+                float att = x * x * smoothstep(lightSpot[i].x, lightSpot[i].y, dot(-l, lightDir[i].xyz));
+                att *= i == spotSlot ? spotLit : (i == moonSlot ? moonLit : 1.0);
+                float ndl = max(dot(n, l), 0.0);
+                diffuse += lightColor[i].rgb * ndl * att;
+                // Highlight to the 16th power by squaring; no pow, dear on software GL.
+                float sp = max(dot(n, normalize(l + v)), 0.0);
+                sp *= sp; sp *= sp; sp *= sp; sp *= sp;
+                highlight += lightColor[i].rgb * (sp * att * step(0.0001, ndl));
             }
+            color = base.rgb * diffuse + highlight * specular;
+            #endif
             color += emission;
             float fog = fogVisibility(length(viewPos - fragPosition));
             // Added light fades out in fog; everything else fades into the fog colour.
-            if (shading == 2) color *= fog;
-            else color = mix(fogColor.rgb, color, fog);
-            if (scatterLight >= 0 && shading != 2) color += inScatter() * scatter;
+            #ifdef ADDITIVE
+            color *= fog;
+            #else
+            color = mix(fogColor.rgb, color, fog);
+            #endif
+            #ifdef FOG_GLOW
+            color += inScatter();
+            #endif
+            #ifdef GRADE
+            color = coldGrade(color);
+            #endif
             finalColor = vec4(color, base.a);
         }
         """;
 
-    readonly int locTint, locEmission, locCutoff, locShading, locSpecular, locUv;
-    readonly int locScatter, locScatterLight;
-    readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locShadowLights, locShadowDepths;
+    readonly int locGrade, locSpotShadowPos, locMoonShadowDir;
+    readonly int locTint, locEmission, locCutoff, locSpecular, locUv;
+    readonly int locGlowPos, locGlowDir, locGlowColor, locGlowCone;
+    readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locSpotSlot, locMoonSlot, locShadowTexels, locShadowDepths;
     readonly int locAmbient, locViewPos, locLightCount, locLightPos, locLightDir, locLightColor, locLightSpot, locFogColor, locFogParams;
     readonly Vector4[] lightPos = new Vector4[MaxLights];
     readonly Vector4[] lightDir = new Vector4[MaxLights];
     readonly Vector4[] lightColor = new Vector4[MaxLights];
     readonly Vector4[] lightSpot = new Vector4[MaxLights];
+    int viewStamp = -1, lightsStamp = -1, materialStamp = -1;
+    Engine.Rendering.Material? material;
+    uint lightMask;
 
-    /// <param name="cutout">Compile the variant that drops pixels below the material's cut-off.</param>
-    public LitShader(bool cutout)
+    public LitShader(LitVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + (cutout ? "#define CUTOUT\n" : "") + FragmentBody);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (GLSL 330 needs OpenGL 3.3)");
+        Variant = variant;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + variant.Defines() + FragmentBody);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader ({variant}) did not compile (GLSL 330 needs OpenGL 3.3)");
         // raylib binds these by name on its own; the normal matrix only when asked.
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        locTint = Loc("tint"); locEmission = Loc("emission"); locCutoff = Loc("cutoff"); locShading = Loc("shading");
+        locGrade = Loc("grade"); locSpotShadowPos = Loc("spotShadowPos"); locMoonShadowDir = Loc("moonShadowDir");
+        locTint = Loc("tint"); locEmission = Loc("emission"); locCutoff = Loc("cutoff");
         locSpecular = Loc("specular"); locUv = Loc("uvTransform"); locAmbient = Loc("ambient"); locViewPos = Loc("viewPos");
         locLightCount = Loc("lightCount"); locLightPos = Loc("lightPos"); locLightDir = Loc("lightDir");
         locLightColor = Loc("lightColor"); locLightSpot = Loc("lightSpot"); locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams");
-        locScatter = Loc("scatter"); locScatterLight = Loc("scatterLight");
+        locGlowPos = Loc("glowPos"); locGlowDir = Loc("glowDir"); locGlowColor = Loc("glowColor"); locGlowCone = Loc("glowCone");
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
-        locMoonMatrix = Loc("moonShadowMatrix"); locShadowLights = Loc("shadowLights"); locShadowDepths = Loc("shadowDepths");
+        locMoonMatrix = Loc("moonShadowMatrix"); locSpotSlot = Loc("spotSlot"); locMoonSlot = Loc("moonSlot"); locShadowTexels = Loc("shadowTexels");
+        locShadowDepths = Loc("shadowDepths");
     }
 
+    public LitVariant Variant { get; }
     public Shader Shader { get; }
+    public int LocMvp => Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+    public int LocModel => Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+    public int LocNormal => Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
     /// <summary>
-    /// Values shared by every mesh of one view. The shadow maps (null when not drawn) shade the main view only:
-    /// their light indices are the main view's.
+    /// Values shared by every mesh of one view, sent once per view (<paramref name="stamp"/>) to each program
+    /// that draws in it. The shadow maps (null when not drawn) shade the main view only.
     /// </summary>
-    public void SetView(RenderView view, RenderFrame frame, ShadowMaps.Map? spotMap, ShadowMaps.Map? moonMap)
+    public void SetView(int stamp, RenderView view, RenderFrame frame, LightData? glow, ShadowMaps.Map? spotMap, ShadowMaps.Map? moonMap)
     {
+        if (stamp == viewStamp) return;
+        viewStamp = stamp;
         SetVec3(locAmbient, frame.Ambient.Rgb);
         SetVec3(locViewPos, view.Position);
-        int n = Math.Min(view.Lights.Count, MaxLights);
-        for (int i = 0; i < n; i++)
-        {
-            LightData l = view.Lights[i];
-            lightPos[i] = new Vector4(l.Position, (float)l.Type);
-            lightDir[i] = new Vector4(l.Direction, MathF.Max(l.Range, 0.001f));
-            lightColor[i] = new Vector4(l.Color, 1f);
-            lightSpot[i] = new Vector4(l.SpotCosOuter, MathF.Max(l.SpotCosInner, l.SpotCosOuter + 0.0001f), 0, 0);
-        }
-        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            SetVec4Array(locLightPos, lightPos, n);
-            SetVec4Array(locLightDir, lightDir, n);
-            SetVec4Array(locLightColor, lightColor, n);
-            SetVec4Array(locLightSpot, lightSpot, n);
-        }
+        Raylib.SetShaderValue(Shader, locGrade, frame.Post.Grade, ShaderUniformDataType.Float);
         FogData fog = frame.Fog;
-        SetVec4(locFogColor, new Vector4(fog.Color.Rgb, fog.Enabled ? 1f : 0f));
-        SetVec4(locFogParams, new Vector4((float)fog.Mode, fog.Density, fog.Start, fog.End));
-        Raylib.SetShaderValue(Shader, locScatter, frame.Post.Scatter, ShaderUniformDataType.Float);
-        int scatterLight = -1;
-        if (frame.Post.Scatter > 0 && fog.Enabled)
-            for (int i = 0; i < n && scatterLight < 0; i++)
-                if (view.Lights[i].GlowsInFog) scatterLight = i;
-        Raylib.SetShaderValue(Shader, locScatterLight, scatterLight, ShaderUniformDataType.Int);
-        SetShadows(spotMap, moonMap);
-    }
-
-    void SetShadows(ShadowMaps.Map? spotMap, ShadowMaps.Map? moonMap)
-    {
+        SetVec4(locFogColor, new Vector4(fog.Color.Rgb, 1f));
+        SetVec4(locFogParams, new Vector4(0f, fog.Density, fog.Start, fog.End));
+        if (glow is { } g)
+        {
+            SetVec4(locGlowPos, new Vector4(g.Position, 1f / MathF.Max(g.Range, 0.001f)));
+            SetVec4(locGlowDir, new Vector4(g.Direction, 0f));
+            SetVec4(locGlowColor, new Vector4(g.Color * frame.Post.Scatter, 0f));
+            SetVec4(locGlowCone, new Vector4(g.SpotCosOuter, MathF.Max(g.SpotCosInner, g.SpotCosOuter + 0.0001f), 0, 0));
+        }
         Raylib.SetShaderValue(Shader, locSpotMap, ShadowMaps.SpotUnit, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locMoonMap, ShadowMaps.MoonUnit, ShaderUniformDataType.Int);
         if (spotMap != null) Raylib.SetShaderValueMatrix(Shader, locSpotMatrix, spotMap.LightViewProjection);
         if (moonMap != null) Raylib.SetShaderValueMatrix(Shader, locMoonMatrix, moonMap.LightViewProjection);
-        SetVec4(locShadowLights, new Vector4(spotMap?.LightIndex ?? -1, moonMap?.LightIndex ?? -1,
-            spotMap == null ? 0 : 1f / spotMap.Size, moonMap == null ? 0 : 1f / moonMap.Size));
+        Raylib.SetShaderValue(Shader, locShadowTexels, new Vector2(spotMap == null ? 0 : 1f / spotMap.Size, moonMap == null ? 0 : 1f / moonMap.Size),
+            ShaderUniformDataType.Vec2);
         SetVec4(locShadowDepths, new Vector4(spotMap?.Near ?? 0, spotMap?.Far ?? 1, moonMap?.Near ?? 0, moonMap?.Far ?? 1));
+        if (spotMap != null) SetVec3(locSpotShadowPos, view.Lights[spotMap.LightIndex].Position);
+        if (moonMap != null) SetVec3(locMoonShadowDir, -view.Lights[moonMap.LightIndex].Direction);
     }
 
-    /// <summary>Values of one material.</summary>
-    public void SetMaterial(Engine.Rendering.Material m)
+    /// <summary>
+    /// The lights of one draw: those of <paramref name="lights"/> whose bit is set in <paramref name="mask"/>,
+    /// sent again only when the set changes. The shadowed lights are given by their index in the view's list.
+    /// </summary>
+    public void SetLights(int stamp, List<LightData> lights, uint mask, int spotIndex, int moonIndex)
     {
+        if (stamp == lightsStamp && mask == lightMask) return;
+        lightsStamp = stamp;
+        lightMask = mask;
+        int n = 0, spotSlot = -1, moonSlot = -1;
+        for (int i = 0; i < lights.Count && i < MaxLights; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            if (i == spotIndex) spotSlot = n;
+            if (i == moonIndex) moonSlot = n;
+            LightData l = lights[i];
+            bool directional = l.Type == LightType.Directional;
+            lightPos[n] = directional ? new Vector4(-l.Direction, 0f) : new Vector4(l.Position, 1f);
+            lightDir[n] = new Vector4(l.Direction, directional ? 0f : 1f / MathF.Max(l.Range, 0.001f));
+            lightColor[n] = new Vector4(l.Color, 1f);
+            lightSpot[n] = l.Type == LightType.Spot
+                ? new Vector4(l.SpotCosOuter, MathF.Max(l.SpotCosInner, l.SpotCosOuter + 0.0001f), 0, 0)
+                : new Vector4(-3f, -2f, 0, 0);
+            n++;
+        }
+        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, locSpotSlot, spotSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, locMoonSlot, moonSlot, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        SetVec4Array(locLightPos, lightPos, n);
+        SetVec4Array(locLightDir, lightDir, n);
+        SetVec4Array(locLightColor, lightColor, n);
+        SetVec4Array(locLightSpot, lightSpot, n);
+    }
+
+    /// <summary>Values of one material, sent when it differs from the last one this program drew in the view.</summary>
+    public void SetMaterial(int stamp, Engine.Rendering.Material m)
+    {
+        if (stamp == materialStamp && ReferenceEquals(m, material)) return;
+        materialStamp = stamp;
+        material = m;
         SetVec4(locTint, m.Color.ToVector4());
         SetVec3(locEmission, m.Emission.Rgb);
         Raylib.SetShaderValue(Shader, locCutoff, m.Cutoff, ShaderUniformDataType.Float);
-        int shading = m.Kind switch { ShaderKind.Unlit => 1, ShaderKind.Additive => 2, _ => 0 };
-        Raylib.SetShaderValue(Shader, locShading, shading, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locSpecular, m.Specular, ShaderUniformDataType.Float);
         SetVec4(locUv, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
     }

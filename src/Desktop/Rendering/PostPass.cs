@@ -1,92 +1,77 @@
-using System.Numerics;
 using Raylib_cs;
 using Gravenmoor.Engine.Rendering;
 
 namespace Gravenmoor.Desktop.Rendering;
 
 /// <summary>
-/// The full-screen pass: the 3D views are drawn into an off-screen target, which is then drawn to the
-/// window through a shader that grades it cold (shadows toward blue-green, a little colour taken out),
-/// darkens the corners and adds moving film grain. The UI is painted over it afterwards, untouched.
+/// The finish over the 3D views: darkened corners and moving film grain, in one full-screen quad that scales
+/// what is already on the screen by the blend unit. The cold colour grade is done by the lit shader itself
+/// (<see cref="LitVariant.Grade"/>), so the frame is never drawn into a texture and read back: on software GL
+/// that copy and the wait for the views to finish before it cost far more than the effects. The UI is painted
+/// over it afterwards, untouched.
 /// </summary>
 sealed class PostPass : IDisposable
 {
+    // The blend takes 2 × this × the screen, so half the factor is written: up to 2, which grain may brighten to.
     const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
+        uniform vec2 screenSize;
         uniform float vignette;
         uniform float grain;
-        uniform float grade;
         uniform float time;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        // A hash without trigonometry, which software GL pays dearly for at every pixel.
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
 
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float l = dot(c, vec3(0.299, 0.587, 0.114));
-            // Cold grade: less saturation, shadows leaning to blue-green, highlights left warm.
-            vec3 graded = mix(vec3(l), c, 0.78);
-            graded *= mix(vec3(0.86, 0.95, 1.1), vec3(1.02, 1.0, 0.96), smoothstep(0.05, 0.55, l));
-            c = mix(c, graded, grade);
-            vec2 uv = fragTexCoord - 0.5;
-            c *= clamp(1.0 - vignette * dot(uv, uv) * 2.0, 0.0, 1.0);
+            vec2 uv = gl_FragCoord.xy / screenSize - 0.5;
+            float f = clamp(1.0 - vignette * dot(uv, uv) * 2.0, 0.0, 1.0);
             // Grain scales the colour rather than adding to it: added noise clipped at black would lift the
             // darkness to a grey.
             float n = hash(gl_FragCoord.xy + vec2(time * 61.7, time * 17.3)) - 0.5;
-            c *= 1.0 + n * grain * 3.0;
-            finalColor = vec4(max(c, 0.0), 1.0);
+            f *= 1.0 + n * grain * 3.0;
+            finalColor = vec4(vec3(clamp(f * 0.5, 0.0, 1.0)), 1.0);
         }
         """;
 
+    const int GlDstColor = 0x0306, GlSrcColor = 0x0300, GlFuncAdd = 0x8006;
+
     readonly Shader shader;
-    readonly int locVignette, locGrain, locGrade, locTime;
-    RenderTexture2D target;
-    int width, height;
+    readonly int locScreen, locVignette, locGrain, locTime;
 
     public PostPass()
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The post shader did not compile");
+        locScreen = Raylib.GetShaderLocation(shader, "screenSize");
         locVignette = Raylib.GetShaderLocation(shader, "vignette");
         locGrain = Raylib.GetShaderLocation(shader, "grain");
-        locGrade = Raylib.GetShaderLocation(shader, "grade");
         locTime = Raylib.GetShaderLocation(shader, "time");
     }
 
-    /// <summary>Starts drawing the 3D views into the off-screen target (made or remade at the window's size).</summary>
-    public void Begin(int w, int h)
+    /// <summary>Darkens the corners and lays the grain over the views just drawn (<paramref name="width"/> × <paramref name="height"/> pixels).</summary>
+    public void Draw(in PostEffects post, float seconds, int width, int height)
     {
-        if (w != width || h != height || target.Id == 0)
-        {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            width = w;
-            height = h;
-        }
-        Raylib.BeginTextureMode(target);
-    }
-
-    /// <summary>Ends the off-screen drawing and puts the graded image on the window.</summary>
-    public void End(in PostEffects post, float seconds)
-    {
-        Raylib.EndTextureMode();
+        if (post.Vignette <= 0 && post.Grain <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(shader, locScreen, new System.Numerics.Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, locVignette, post.Vignette, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locGrain, post.Grain, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locGrade, post.Grade, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locTime, seconds % 1000f, ShaderUniformDataType.Float);
+        Rlgl.SetBlendFactors(GlDstColor, GlSrcColor, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.BeginShaderMode(shader);
-        // Render targets are stored bottom-up: flip while drawing.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
     }
 
-    public void Dispose()
-    {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        Raylib.UnloadShader(shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(shader);
 }

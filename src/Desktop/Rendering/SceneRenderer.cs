@@ -11,13 +11,22 @@ namespace Gravenmoor.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
-    readonly LitShader solidShader = new(cutout: false);
-    readonly LitShader cutoutShader = new(cutout: true);
+    readonly LitPrograms programs = new();
     readonly SpriteBatch sprites;
     readonly PostPass post = new();
     readonly ShadowMaps shadows = new();
     readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-    Raylib_cs.Material material;
+    readonly MeshDraw meshDraw = new();
+
+    // What every draw of the view being drawn shares; the stamp tells each program when to take it anew.
+    int viewStamp;
+    RenderView? currentView;
+    RenderFrame? currentFrame;
+    LightData? glow;
+    FogMode? fogMode;
+    bool graded;
+    ShadowMaps.Map? spotMap, moonMap;
+    uint boundTexture;
 
     // Behind everything where the fog's glow from a light cone must show: the sky has no surface of its own.
     readonly Engine.Rendering.Mesh backdrop = MeshPrimitives.Quad();
@@ -26,8 +35,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         sprites = new SpriteBatch(gpu);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = solidShader.Shader;
     }
 
     /// <summary>Meshes drawn in the last frame (all views).</summary>
@@ -43,11 +50,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         shadows.Draw(frame, gpu);
-        bool graded = frame.Post.Enabled;
-        if (graded) post.Begin(width, height);
         RenderView? main = frame.SpotShadow.Active || frame.MoonShadow.Active ? MainView(frame) : null;
         foreach (RenderView view in frame.Views) DrawView(view, frame, width, height, view == main);
-        if (graded) post.End(frame.Post, (float)clock.Elapsed.TotalSeconds);
+        if (frame.Post.Enabled) post.Draw(frame.Post, (float)clock.Elapsed.TotalSeconds, width, height);
     }
 
     // The shadow maps were planned for the view at the main camera's place; the others (the gun's overlay
@@ -64,25 +69,27 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawView(RenderView view, RenderFrame frame, int width, int height, bool shadowed)
     {
-        if (view.ClearMode == CameraClearMode.SolidColor) Raylib.ClearBackground(RaylibConvert.ToRaylib(view.ClearColor));
+        float grade = frame.Post.Enabled ? frame.Post.Grade : 0f;
+        if (view.ClearMode == CameraClearMode.SolidColor) Raylib.ClearBackground(RaylibConvert.ToRaylib(ColdGrade.Apply(view.ClearColor, grade)));
         else ClearDepthOnly();
 
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
         float aspect = height > 0 ? (float)width / height : 1f;
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far));
-        Rlgl.SetMatrixModelView(RaylibConvert.ViewMatrix(view.WorldToCamera));
+        Matrix4x4 projection = Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far);
+        Matrix4x4 viewMatrix = RaylibConvert.ViewMatrix(view.WorldToCamera);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(viewMatrix);
+        meshDraw.SetCamera(viewMatrix, projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        ShadowMaps.Map? spotMap = shadowed ? shadows.Spot : null, moonMap = shadowed ? shadows.Moon : null;
-        solidShader.SetView(view, frame, spotMap, moonMap);
-        cutoutShader.SetView(view, frame, spotMap, moonMap);
+        BeginView(view, frame, shadowed);
         if (shadowed) shadows.Bind();
         foreach (RenderItem item in view.Opaque) DrawItem(item);
-        if (frame.Post.Scatter > 0 && frame.Fog.Enabled && view.ClearMode == CameraClearMode.SolidColor && view.Lights.Exists(static l => l.GlowsInFog))
-            DrawBackdrop(view, aspect);
+        if (glow != null && view.ClearMode == CameraClearMode.SolidColor) DrawBackdrop(view, aspect);
+        MeshDraw.End();
 
         if (view.Blended.Count > 0)
         {
@@ -92,12 +99,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetBlendMode(item.Material.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 DrawItem(item);
             }
+            MeshDraw.End();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
 
-        sprites.DrawBillboards(view, frame.Fog);
-        sprites.DrawParticles(view, frame.Fog);
+        sprites.DrawBillboards(view, frame.Fog, grade);
+        sprites.DrawParticles(view, frame.Fog, grade);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -105,26 +113,69 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
+    // Only where the cone can show (its glow is nothing outside it), and unfogged: it stands for the clear
+    // colour, which the fog never touches.
     void DrawBackdrop(RenderView view, float aspect)
     {
+        LightData light = glow!.Value;
         float distance = view.Far * 0.9f;
-        float height = 2.4f * distance * MathF.Tan(view.FieldOfView * MathF.PI / 360f);
-        Matrix4x4 world = Matrix4x4.CreateScale(height * aspect, height, 1f) * Matrix4x4.CreateFromQuaternion(view.Rotation)
-            * Matrix4x4.CreateTranslation(view.Position + Vector3.Transform(Vector3.UnitZ, view.Rotation) * distance);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        float height = 2.4f * distance * MathF.Tan(view.FieldOfView * MathF.PI / 360f), width = height * aspect;
+        Vector3 centre = view.Position + forward * distance;
+        float along = Vector3.Dot(light.Direction, forward), cosOuter = Math.Clamp(light.SpotCosOuter, 0.2f, 1f);
+        if (along > 0.5f)
+        {
+            // Where the cone's axis meets the backdrop, widened for the tilt and for the light held off the eye.
+            centre = light.Position + light.Direction * ((distance - Vector3.Dot(light.Position - view.Position, forward)) / along);
+            float tan = MathF.Sqrt(1f - cosOuter * cosOuter) / cosOuter;
+            width = height = MathF.Min(width, 2f * (distance * (tan / along + 0.15f) + 1f));
+        }
+        Matrix4x4 world = Matrix4x4.CreateScale(width, height, 1f) * Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(centre);
         backdropMaterial.Color = view.ClearColor;
         Rlgl.DisableDepthMask();
-        DrawItem(new RenderItem(backdrop, backdropMaterial, world, 0f));
+        DrawItem(new RenderItem(backdrop, backdropMaterial, world, 0f), fogged: false);
         Rlgl.EnableDepthMask();
     }
 
-    void DrawItem(in RenderItem item)
+    void BeginView(RenderView view, RenderFrame frame, bool shadowed)
     {
-        LitShader shader = item.Material.Kind == ShaderKind.Cutout ? cutoutShader : solidShader;
-        material.Shader = shader.Shader;
-        shader.SetMaterial(item.Material);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(item.Material.MainTexture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        Raylib.DrawMesh(gpu.Mesh(item.Mesh), material, RaylibConvert.ToRaylib(item.World));
+        viewStamp++;
+        currentView = view;
+        currentFrame = frame;
+        spotMap = shadowed ? shadows.Spot : null;
+        moonMap = shadowed ? shadows.Moon : null;
+        fogMode = frame.Fog.Enabled ? frame.Fog.Mode : null;
+        graded = frame.Post.Enabled && frame.Post.Grade > 0;
+        glow = null;
+        boundTexture = 0;
+        if (frame.Post.Scatter > 0 && frame.Fog.Enabled)
+            for (int i = 0; i < view.Lights.Count && i < LitShader.MaxLights && glow == null; i++)
+                if (view.Lights[i].GlowsInFog) glow = view.Lights[i];
+    }
+
+    void DrawItem(in RenderItem item, bool fogged = true)
+    {
+        RenderView view = currentView!;
+        ShaderKind kind = item.Material.Kind;
+        bool lit = kind is not (ShaderKind.Unlit or ShaderKind.Additive);
+        uint lights = lit ? LightReach.Mask(view.Lights, item.Mesh.Bounds.Transformed(item.World)) : 0;
+        int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
+        // Every lit draw of the main view looks its maps up, whether their lights reach it or not: a program
+        // of its own for the draws they miss saved their taps but cost more in switches of program.
+        LitShader shader = programs.Get(LitVariant.For(kind, spotIndex >= 0, moonIndex >= 0, glow != null, fogged ? fogMode : null, graded));
+        shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
+        shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
+        shader.SetMaterial(viewStamp, item.Material);
+        // The setters bind their program; the draw needs this one bound whatever they skipped.
+        Rlgl.EnableShader(shader.Shader.Id);
+        uint texture = gpu.Texture(item.Material.MainTexture).Id;
+        if (texture != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
+        meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, shader.LocMvp, shader.LocModel, shader.LocNormal);
         DrawCalls++;
     }
 
@@ -142,10 +193,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         gpu.Dispose();
         post.Dispose();
         shadows.Dispose();
-        // The material's shader is ours; raylib's default material unload would free it too.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(material);
-        solidShader.Dispose();
-        cutoutShader.Dispose();
+        programs.Dispose();
     }
 }

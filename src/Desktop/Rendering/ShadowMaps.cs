@@ -20,22 +20,20 @@ sealed unsafe class ShadowMaps : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    // Depth only: the maps have no colour to write.
     const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
     readonly Map spot = new(), moon = new();
     readonly Shader depthShader;
-    Raylib_cs.Material material;
+    readonly MeshDraw meshDraw = new();
 
     public ShadowMaps()
     {
         depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         if (!Raylib.IsShaderValid(depthShader)) throw new InvalidOperationException("The shadow shader did not compile");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = depthShader;
     }
 
     /// <summary>The flashlight's map when drawn this frame (else null).</summary>
@@ -77,12 +75,15 @@ sealed unsafe class ShadowMaps : IDisposable
         // Back faces into the map: a lit front face then never shadows itself.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        meshDraw.SetCamera(lightView, projection);
+        Rlgl.EnableShader(depthShader.Id);
+        int locMvp = depthShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         foreach (RenderItem item in view.Casters)
         {
-            Raylib.DrawMesh(gpu.Mesh(item.Mesh), material, RaylibConvert.ToRaylib(item.World));
+            meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, locMvp);
             DrawCalls++;
         }
-        Rlgl.DrawRenderBatchActive();
+        MeshDraw.End();
         Rlgl.SetCullFace(1);
         Raylib.EndTextureMode();
         map.LightViewProjection = Raymath.MatrixMultiply(lightView, projection);
@@ -97,8 +98,6 @@ sealed unsafe class ShadowMaps : IDisposable
     {
         spot.Dispose();
         moon.Dispose();
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(material);
         Raylib.UnloadShader(depthShader);
     }
 

@@ -7,8 +7,8 @@ using EngineTexture = Gravenmoor.Engine.Rendering.Texture;
 namespace Gravenmoor.Desktop.Rendering;
 
 /// <summary>
-/// Camera-facing quads through raylib's batch: billboards and particles. Fog is applied per quad on the CPU
-/// (added light fades out, blended sprites fade into the fog colour).
+/// Camera-facing quads through raylib's batch: billboards and particles. Fog and the cold grade are applied
+/// per quad on the CPU (added light fades out, blended sprites fade into the fog colour).
 /// </summary>
 sealed class SpriteBatch
 {
@@ -19,7 +19,7 @@ sealed class SpriteBatch
 
     public SpriteBatch(GpuResources gpu) => this.gpu = gpu;
 
-    public void DrawBillboards(RenderView view, in FogData fog)
+    public void DrawBillboards(RenderView view, in FogData fog, float grade)
     {
         if (view.Billboards.Count == 0) return;
         Basis(view, out Vector3 right, out Vector3 up);
@@ -39,13 +39,13 @@ sealed class SpriteBatch
             SetBlend(b.Blend);
             Begin(gpu.Texture(b.Texture ?? softDot));
             float dist = MathF.Sqrt(b.DistanceSquared);
-            Quad(b.Position, r * (b.Size.X * 0.5f), u * (b.Size.Y * 0.5f), Fogged(b.Color, b.Blend, fog, dist));
+            Quad(b.Position, r * (b.Size.X * 0.5f), u * (b.Size.Y * 0.5f), Fogged(ColdGrade.Apply(b.Color, grade), b.Blend, fog, dist));
             End();
         }
         EndSprites();
     }
 
-    public void DrawParticles(RenderView view, in FogData fog)
+    public void DrawParticles(RenderView view, in FogData fog, float grade)
     {
         if (view.Emitters.Count == 0) return;
         Basis(view, out Vector3 right, out Vector3 up);
@@ -58,7 +58,7 @@ sealed class SpriteBatch
             {
                 Vector3 pos = e.WorldPosition(p);
                 float half = e.SizeAt(p) * 0.5f;
-                Quad(pos, right * half, up * half, Fogged(e.ColorAt(p), e.Blend, fog, Vector3.Distance(view.Position, pos)));
+                Quad(pos, right * half, up * half, Fogged(ColdGrade.Apply(e.ColorAt(p), grade), e.Blend, fog, Vector3.Distance(view.Position, pos)));
             }
             End();
         }

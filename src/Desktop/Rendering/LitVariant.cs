@@ -1,0 +1,32 @@
+using Gravenmoor.Engine.Rendering;
+
+namespace Gravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// What one compiled program of the lit shader does. Software GL runs both sides of every branch, so each
+/// feature a draw does not need is compiled out rather than switched off by a uniform.
+/// </summary>
+readonly record struct LitVariant(ShaderKind Shading, bool Cutout, bool SpotShadow, bool MoonShadow, bool Glow, FogMode? Fog, bool Grade)
+{
+    /// <summary>The program a material draws with, given what the view and the draw's lights ask for.</summary>
+    public static LitVariant For(ShaderKind kind, bool spotShadow, bool moonShadow, bool glow, FogMode? fog, bool grade)
+    {
+        bool lit = kind is ShaderKind.Lit or ShaderKind.Cutout or ShaderKind.Transparent;
+        ShaderKind shading = lit ? ShaderKind.Lit : kind;
+        return new LitVariant(shading, kind == ShaderKind.Cutout, lit && spotShadow, lit && moonShadow, glow && kind != ShaderKind.Additive, fog, grade);
+    }
+
+    public string Defines()
+    {
+        var s = new System.Text.StringBuilder();
+        if (Shading == ShaderKind.Lit) s.Append("#define LIT\n");
+        if (Shading == ShaderKind.Additive) s.Append("#define ADDITIVE\n");
+        if (Cutout) s.Append("#define CUTOUT\n");
+        if (SpotShadow) s.Append("#define SPOT_SHADOW\n");
+        if (MoonShadow) s.Append("#define MOON_SHADOW\n");
+        if (Glow) s.Append("#define FOG_GLOW\n");
+        if (Grade) s.Append("#define GRADE\n");
+        s.Append("#define FOG_MODE ").Append(Fog is { } f ? (int)f + 1 : 0).Append('\n');
+        return s.ToString();
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gravenmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws uploaded meshes with a program that is already bound: the transform's uniforms, the vertex array, the
+/// draw, nothing unbound in between. raylib's DrawMesh binds and unbinds the program, every texture slot and
+/// the vertex array around each draw; on software GL that round trip cost more than the limb it drew.
+/// </summary>
+sealed unsafe class MeshDraw
+{
+    Matrix4x4 viewProjection;
+
+    /// <summary>The camera of the draws that follow, as raylib's view and projection matrices (kept in our layout).</summary>
+    public void SetCamera(in Matrix4x4 view, in Matrix4x4 projection) =>
+        viewProjection = RaylibConvert.ToRaylib(view) * RaylibConvert.ToRaylib(projection);
+
+    /// <summary>Draws <paramref name="mesh"/> at <paramref name="world"/> (ours, row-vector); a location below 0 is not sent.</summary>
+    public void Draw(in Mesh mesh, in Matrix4x4 world, int locMvp, int locModel = -1, int locNormal = -1)
+    {
+        Rlgl.SetUniformMatrix(locMvp, RaylibConvert.ToRaylib(world * viewProjection));
+        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, RaylibConvert.ToRaylib(world));
+        // The inverse is the normal matrix in the layout GLSL reads it (inverse transposed, then transposed back).
+        if (locNormal >= 0 && Matrix4x4.Invert(world, out Matrix4x4 inverse)) Rlgl.SetUniformMatrix(locNormal, inverse);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Leaves the state as raylib's own drawing expects it.</summary>
+    public static void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+}
