@@ -47,7 +47,7 @@ internal sealed class SqliteDatabase : Database
         using (var pragma = writer.CreateCommand())
         {
             pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout={BusyTimeoutMs}; PRAGMA wal_autocheckpoint=0; " +
-                $"PRAGMA journal_size_limit={walLimitBytes / 2};";
+                $"PRAGMA journal_size_limit={walLimitBytes};";
             pragma.ExecuteNonQuery();
         }
         writerLoop = Task.Run(RunWriterAsync);
@@ -113,10 +113,11 @@ internal sealed class SqliteDatabase : Database
 
     // Under steady reads a passive checkpoint never finds the log unused, so it never starts over and grows without
     // end. Past its limit the writer itself checkpoints between two batches and starts the log over from its first
-    // page (RESTART; journal_size_limit trims the file at the next commit). Truncating the file instead cost every
-    // queued save tens of milliseconds of file-system work. Nor does it wait for the readers of the moment (SQLite's
-    // busy handler sleeps in steps of milliseconds): it tries again after each batch until a moment without old
-    // readers comes, and waits only once the log has grown to twice its limit. Answers whether the log started over.
+    // page (RESTART), in a file that keeps its size (journal_size_limit is the limit itself): truncating or trimming
+    // the file cost the saves queued behind it tens of milliseconds of file-system work. Nor does it wait for the
+    // readers of the moment (SQLite's busy handler sleeps in steps of milliseconds): it tries again after each batch
+    // until a moment without old readers comes, and waits only once the log has grown to twice its limit. Answers
+    // whether the log started over.
     private async Task<bool> RestartWalAsync()
     {
         var wait = WalBytes() > 2 * walLimit;
