@@ -178,20 +178,19 @@ public class MenuWindowWalkthroughTests
 
         public string Name { get; }
 
+        // Xvfb picks a free display itself and names it once it listens (-displayfd). Choosing one here by its lock file
+        // ran out: a killed server leaves its lock behind, and the build machine collects them.
         public static PrivateDisplay Start()
         {
-            for (int n = 97; n < 160; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var psi = new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
-                { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-                Process p = Process.Start(psi)!;
-                var clock = Stopwatch.StartNew();
-                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(100);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new PrivateDisplay(p, $":{n}");
-                if (!p.HasExited) p.Kill();
-            }
-            throw new InvalidOperationException("no free display for Xvfb");
+            var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
+            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            Process p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n)) return new PrivateDisplay(p, $":{n}");
+            if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("Xvfb did not start");
         }
 
         public void Dispose()
