@@ -201,7 +201,7 @@ public sealed class PostgresBoardTests : BoardTests, IPostgresTests
 {
     protected override Backend CreateBackend() => new PostgresBackend();
 
-    // The revision reads keep connections of their own; one the database dropped must be replaced, not reused.
+    // The revision reads keep connections of their own: one the database dropped is replaced without failing an answer.
     [BackendFact]
     public async Task Boards_recover_when_the_database_drops_every_connection()
     {
@@ -216,8 +216,10 @@ public sealed class PostgresBoardTests : BoardTests, IPostgresTests
                 "SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE datname = current_database() AND pid <> pg_backend_pid()", admin);
             await kill.ExecuteNonQueryAsync();
         }
+        // Unchanged board: only the revision is read, on a connection that is gone.
+        Assert.Equal(HttpStatusCode.OK, (await Server.PostAsync("GetHighscores_TopRated.php", ("type", "c"))).Status);
 
-        // A request on a dropped connection may fail once; the next ones must work again.
+        // Pooled connections that are gone fail the request that finds them, once each; then everything works again.
         static async Task<Reply> UntilOkAsync(Func<Task<Reply>> request)
         {
             for (var attempt = 0; ; attempt++)

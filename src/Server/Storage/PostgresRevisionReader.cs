@@ -53,20 +53,37 @@ internal sealed class PostgresRevisionReader(NpgsqlDataSource source) : IAsyncDi
             }
             try
             {
-                command ??= await PrepareAsync();
-                var values = new Dictionary<string, long>();
-                await using (var reader = await command.ExecuteReaderAsync())
-                    while (await reader.ReadAsync()) values[reader.GetString(0)] = reader.GetInt64(1);
-                batch.TrySetResult(values);
+                var kept = command is not null;
+                try
+                {
+                    command ??= await PrepareAsync();
+                    batch.TrySetResult(await ReadValuesAsync(command));
+                }
+                catch (Exception) when (kept)
+                {
+                    // A kept connection may have been closed while it waited (a restart, an idle timeout): once more
+                    // on a new one, so no answer fails for it.
+                    await DisposeCommandAsync(command);
+                    command = null;
+                    command = await PrepareAsync();
+                    batch.TrySetResult(await ReadValuesAsync(command));
+                }
             }
             catch (Exception e)
             {
                 batch.TrySetException(e);
-                // The connection may be broken: the next read opens a fresh one.
                 await DisposeCommandAsync(command);
                 command = null;
             }
         }
+    }
+
+    private static async Task<Dictionary<string, long>> ReadValuesAsync(NpgsqlCommand command)
+    {
+        var values = new Dictionary<string, long>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync()) values[reader.GetString(0)] = reader.GetInt64(1);
+        return values;
     }
 
     private async Task<NpgsqlCommand> PrepareAsync()
