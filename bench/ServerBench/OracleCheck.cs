@@ -7,6 +7,8 @@ internal static class OracleCheck
 {
     public static async Task<string> RunAsync(string baseUrl, BenchStorage storage, BenchSettings settings)
     {
+        // wrk stops with requests still in flight; the saves among them commit after it has gone. Let them land first.
+        await Task.Delay(TimeSpan.FromSeconds(2));
         var oracle = new Dictionary<string, long>();
         await using (var connection = await storage.OpenAsync())
         await using (var command = connection.CreateCommand())

@@ -1,5 +1,7 @@
+using System.Net;
 using System.Text.Json;
 using Gravenmoor.Server.Tests.Infrastructure;
+using Npgsql;
 using Xunit;
 
 namespace Gravenmoor.Server.Tests;
@@ -198,4 +200,38 @@ public sealed class SqliteBoardTests : BoardTests
 public sealed class PostgresBoardTests : BoardTests, IPostgresTests
 {
     protected override Backend CreateBackend() => new PostgresBackend();
+
+    // The revision reads keep connections of their own: one the database dropped is replaced without failing an answer.
+    [BackendFact]
+    public async Task Boards_recover_when_the_database_drops_every_connection()
+    {
+        var (userId, token) = await Server.NewPlayerAsync();
+        Assert.Equal("#0", (await Server.SaveAsync("Save_Highscore.php", token, """{"survivalCScore":10}""")).Body);
+        Assert.Equal(HttpStatusCode.OK, (await Server.PostAsync("GetHighscores_TopRated.php", ("type", "c"))).Status);
+
+        await using (var admin = new NpgsqlConnection(((PostgresBackend)Server.Backend).ConnectionString))
+        {
+            await admin.OpenAsync();
+            await using var kill = new NpgsqlCommand(
+                "SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE datname = current_database() AND pid <> pg_backend_pid()", admin);
+            await kill.ExecuteNonQueryAsync();
+        }
+        // Unchanged board: only the revision is read, on a connection that is gone.
+        Assert.Equal(HttpStatusCode.OK, (await Server.PostAsync("GetHighscores_TopRated.php", ("type", "c"))).Status);
+
+        // Pooled connections that are gone fail the request that finds them, once each; then everything works again.
+        static async Task<Reply> UntilOkAsync(Func<Task<Reply>> request)
+        {
+            for (var attempt = 0; ; attempt++)
+            {
+                var reply = await request();
+                if (reply.Status == HttpStatusCode.OK || attempt == 5) return reply;
+            }
+        }
+        Assert.Equal("#0", (await UntilOkAsync(() => Server.SaveAsync("Save_Highscore.php", token, """{"survivalCScore":20}"""))).Body);
+        var board = await UntilOkAsync(() => Server.PostAsync("GetHighscores_TopRated.php", ("type", "c")));
+        Assert.Equal(HttpStatusCode.OK, board.Status);
+        var top = JsonDocument.Parse(board.Body).RootElement.GetProperty("items")[0];
+        Assert.Equal((userId, 20), (top.GetProperty("username").GetString(), top.GetProperty("highscore").GetInt32()));
+    }
 }

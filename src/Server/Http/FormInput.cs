@@ -1,4 +1,9 @@
+using System.Buffers;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
+using Microsoft.Net.Http.Headers;
 
 namespace Gravenmoor.Server.Http;
 
@@ -12,9 +17,49 @@ internal sealed class FormInput
     public static async Task<FormInput?> ReadAsync(HttpContext context)
     {
         if (!context.Request.HasFormContentType) return null;
-        try { return new FormInput(await context.Request.ReadFormAsync(context.RequestAborted)); }
+        try
+        {
+            if (MultipartBoundary(context.Request.ContentType) is { } boundary)
+            {
+                var limits = context.RequestServices.GetRequiredService<IOptions<FormOptions>>().Value;
+                var body = await ReadBodyAsync(context.Request, limits.MultipartBodyLengthLimit, context.RequestAborted);
+                if (body is null) return null;
+                if (PlainMultipart.TryRead(body, boundary, limits) is { } fields) return new FormInput(new FormCollection(fields));
+                // Any other shape goes to the framework's reader, over the bytes already read.
+                context.Request.Body = new MemoryStream(body, writable: false);
+            }
+            return new FormInput(await context.Request.ReadFormAsync(context.RequestAborted));
+        }
         catch (InvalidDataException) { return null; }
         catch (IOException) { return null; }
+    }
+
+    private static string? MultipartBoundary(string? contentType) =>
+        MediaTypeHeaderValue.TryParse(contentType, out var type) && type.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase)
+            ? HeaderUtilities.RemoveQuotes(type.Boundary).ToString()
+            : null;
+
+    // Kestrel refuses a body past its limit while it is read (an IOException); the check here covers other hosts.
+    private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, long limit, CancellationToken ct)
+    {
+        var reader = request.BodyReader;
+        while (true)
+        {
+            var result = await reader.ReadAsync(ct);
+            var buffer = result.Buffer;
+            if (buffer.Length > limit)
+            {
+                reader.AdvanceTo(buffer.End);
+                return null;
+            }
+            if (result.IsCompleted || result.IsCanceled)
+            {
+                var bytes = buffer.ToArray();
+                reader.AdvanceTo(buffer.End);
+                return bytes;
+            }
+            reader.AdvanceTo(buffer.Start, buffer.End);
+        }
     }
 
     /// <summary>The field's single value, or null when it is missing, repeated, empty, too long or holds control characters.</summary>

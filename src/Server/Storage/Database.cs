@@ -41,6 +41,7 @@ internal static class DbCommands
 {
     public static DbCommand Command(this DbConnection connection, string sql, DbTransaction? transaction = null)
     {
+        if (connection is PreparingConnection preparing) return preparing.Rent(sql, transaction);
         var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Transaction = transaction;

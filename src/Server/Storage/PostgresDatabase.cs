@@ -8,9 +8,7 @@ namespace Gravenmoor.Server.Storage;
 internal sealed class PostgresDatabase : Database
 {
     private readonly NpgsqlDataSource source;
-    private readonly Lock revisionGate = new();
-    private List<TaskCompletionSource<Dictionary<string, long>>> revisionWaiters = [];
-    private bool revisionQueryRunning;
+    private readonly PostgresRevisionReader revisions;
 
     public PostgresDatabase(string connectionString)
     {
@@ -18,6 +16,7 @@ internal sealed class PostgresDatabase : Database
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 64;
         source = NpgsqlDataSource.Create(settings.ConnectionString);
+        revisions = new PostgresRevisionReader(source);
     }
 
     public override SqlDialect Dialect => SqlDialect.Postgres;
@@ -35,51 +34,11 @@ internal sealed class PostgresDatabase : Database
         return result;
     }
 
-    /// <summary>
-    /// Every board answer first reads the revisions. Requests arriving together share one read, but only one that
-    /// starts after they arrived: so each still sees every record committed before it came (on any instance), and
-    /// a busy board costs one small query per round trip instead of one per request.
-    /// </summary>
-    public override async Task<long> BoardRevisionAsync(string board, CancellationToken ct)
-    {
-        var waiter = new TaskCompletionSource<Dictionary<string, long>>(TaskCreationOptions.RunContinuationsAsynchronously);
-        bool start;
-        lock (revisionGate)
-        {
-            revisionWaiters.Add(waiter);
-            start = !revisionQueryRunning;
-            revisionQueryRunning = true;
-        }
-        if (start) _ = Task.Run(ReadRevisionsLoopAsync, CancellationToken.None);
-        return (await waiter.Task.WaitAsync(ct)).GetValueOrDefault(board);
-    }
+    public override Task<long> BoardRevisionAsync(string board, CancellationToken ct) => revisions.ReadAsync(board);
 
-    private async Task ReadRevisionsLoopAsync()
+    public override async ValueTask DisposeAsync()
     {
-        while (true)
-        {
-            List<TaskCompletionSource<Dictionary<string, long>>> batch;
-            lock (revisionGate)
-            {
-                if (revisionWaiters.Count == 0) { revisionQueryRunning = false; return; }
-                batch = revisionWaiters;
-                revisionWaiters = [];
-            }
-            try
-            {
-                var values = new Dictionary<string, long>();
-                await using (var connection = await source.OpenConnectionAsync())
-                await using (var command = connection.Command("SELECT board, SUM(rev)::bigint FROM board_revision_shards GROUP BY board"))
-                await using (var reader = await command.ExecuteReaderAsync())
-                    while (await reader.ReadAsync()) values[reader.GetString(0)] = reader.GetInt64(1);
-                foreach (var waiter in batch) waiter.TrySetResult(values);
-            }
-            catch (Exception e)
-            {
-                foreach (var waiter in batch) waiter.TrySetException(e);
-            }
-        }
+        await revisions.DisposeAsync();
+        await source.DisposeAsync();
     }
-
-    public override ValueTask DisposeAsync() => source.DisposeAsync();
 }

@@ -14,7 +14,7 @@ internal sealed class SqliteDatabase : Database
     private const int MaxBatch = 256;
 
     private readonly string connectionString;
-    private readonly SqliteConnection writer;
+    private readonly PreparingConnection writer;
     private readonly Channel<IWrite> queue = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writerLoop;
     private readonly Task checkpointLoop;
@@ -25,7 +25,9 @@ internal sealed class SqliteDatabase : Database
 
     private readonly string walPath;
     private readonly long walLimit;
-    private int truncateWanted;
+    private int restartWanted;
+    private bool restartPending;
+    private const int BusyTimeoutMs = 10_000;
 
     public SqliteDatabase(string path, long walLimitBytes)
     {
@@ -40,12 +42,12 @@ internal sealed class SqliteDatabase : Database
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        writer = new SqliteConnection(connectionString);
+        writer = new PreparingConnection(connectionString);
         writer.Open();
         using (var pragma = writer.CreateCommand())
         {
-            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=10000; PRAGMA wal_autocheckpoint=0; " +
-                $"PRAGMA journal_size_limit={walLimitBytes / 2};";
+            pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout={BusyTimeoutMs}; PRAGMA wal_autocheckpoint=0; " +
+                $"PRAGMA journal_size_limit={walLimitBytes};";
             pragma.ExecuteNonQuery();
         }
         writerLoop = Task.Run(RunWriterAsync);
@@ -105,21 +107,38 @@ internal sealed class SqliteDatabase : Database
             batch.Clear();
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var next)) batch.Add(next);
             await CommitBatchAsync(batch);
-            if (Interlocked.Exchange(ref truncateWanted, 0) == 1 || WalOverLimit()) await TruncateWalAsync();
+            if (restartPending || Interlocked.Exchange(ref restartWanted, 0) == 1 || WalOverLimit()) restartPending = !await RestartWalAsync();
         }
     }
 
     // Under steady reads a passive checkpoint never finds the log unused, so it never starts over and grows without
-    // end. Past its limit the writer itself checkpoints and truncates it between two batches: readers finish their
-    // statements (milliseconds), writes wait that long.
-    private async Task TruncateWalAsync()
+    // end. Past its limit the writer itself checkpoints between two batches and starts the log over from its first
+    // page (RESTART), in a file that keeps its size (journal_size_limit is the limit itself): truncating or trimming
+    // the file cost the saves queued behind it tens of milliseconds of file-system work. Nor does it wait for the
+    // readers of the moment (SQLite's busy handler sleeps in steps of milliseconds): it tries again after each batch
+    // until a moment without old readers comes, and waits only once the log has grown to twice its limit. Answers
+    // whether the log started over.
+    private async Task<bool> RestartWalAsync()
     {
+        var wait = WalBytes() > 2 * walLimit;
         try
         {
-            await using var command = writer.Command("PRAGMA wal_checkpoint(TRUNCATE)");
-            await command.ExecuteNonQueryAsync();
+            if (!wait) await SetBusyTimeoutAsync(0);
+            await using var command = writer.Command("PRAGMA wal_checkpoint(RESTART)");
+            await using var reader = await command.ExecuteReaderAsync();
+            return await reader.ReadAsync() && reader.GetInt32(0) == 0;
         }
-        catch (SqliteException) { }
+        catch (SqliteException) { return false; }
+        finally
+        {
+            if (!wait) await SetBusyTimeoutAsync(BusyTimeoutMs);
+        }
+    }
+
+    private async Task SetBusyTimeoutAsync(int milliseconds)
+    {
+        await using var command = writer.Command($"PRAGMA busy_timeout={milliseconds}");
+        await command.ExecuteNonQueryAsync();
     }
 
     // Fast path: the whole batch in one transaction. If any write throws, the batch is rolled back and each write
@@ -160,7 +179,7 @@ internal sealed class SqliteDatabase : Database
                 await Task.Delay(CheckpointInterval, stopping.Token);
                 await using var command = connection.Command("PRAGMA wal_checkpoint(PASSIVE)");
                 await command.ExecuteNonQueryAsync();
-                if (WalBytes() > walLimit && Interlocked.Exchange(ref truncateWanted, 1) == 0)
+                if (WalBytes() > walLimit && Interlocked.Exchange(ref restartWanted, 1) == 0)
                     queue.Writer.TryWrite(new Write<int>((_, _) => Task.FromResult(0))); // wakes an idle writer
             }
             catch (OperationCanceledException) { return; }
