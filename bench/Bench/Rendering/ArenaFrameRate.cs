@@ -18,18 +18,13 @@ namespace Gravenmoor.Bench.Rendering;
 /// <summary>
 /// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
-<<<<<<< HEAD
 /// a time, which gives each effect's cost (the zombies' bodies left out, their share of the frame; their detail
 /// left out, every body at its farthest level in the same draws, the share of their vertices). The runs take
 /// turns in short blocks over one fight, so a busy machine slows them alike, and each reports its median and
 /// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
-=======
-/// a time, which gives each effect's cost (and the zombies' bodies left out, their share of the frame). The runs take turns in short blocks over one fight, so a busy
-/// machine slows them alike, and each reports its median and the draws of its last frame (the views and the
-/// shadow maps); game time advances 1/60 s a frame. Beside the wall time each run gives the processor time of a
-/// frame, summed over the process's threads (the software rasteriser's among them): the work itself, which
-/// other processes on a shared machine stretch far less than the wall time.
->>>>>>> issue-12d
+/// Beside the wall time each run gives the processor time of a frame, summed over the process's threads (the
+/// software rasteriser's among them): the work itself, which other processes on a shared machine stretch far
+/// less than the wall time.
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [rounds]
 /// </summary>
 static class ArenaFrameRate
@@ -40,19 +35,11 @@ static class ArenaFrameRate
 
     public static void Run(int rounds)
     {
-<<<<<<< HEAD
-        var runs = new List<(string Name, int Level, Without Off, List<double> Times)>();
-        var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
-        for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail })
-            runs.Add(($"Medium without {off}", Medium, off, new()));
-=======
         var runs = new List<(string Name, int Level, Without Off, List<double> Times, List<double> Cpu)>();
-        var draws = new Dictionary<string, (int Scene, int Shadow)>();
+        var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new(), new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies })
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail })
             runs.Add(($"Medium without {off}", Medium, off, new(), new()));
->>>>>>> issue-12d
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
         using var renderer = new SceneRenderer();
@@ -87,26 +74,15 @@ static class ArenaFrameRate
                 draws[name] = (renderer.DrawCalls, renderer.ShadowDrawCalls, ViewVertices(render.Frame), ShadowVertices(render.Frame, off));
             }
 
-<<<<<<< HEAD
-        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"draws",6} {"shadow",6} {"vertices",9} {"shadow v",9}");
-        double medium = Median(runs[Medium].Times);
-        foreach (var (name, _, off, times) in runs)
-=======
-        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"cpu ms",7} {"draws",6} {"shadow",6}");
+        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"cpu ms",7} {"draws",6} {"shadow",6} {"vertices",9} {"shadow v",9}");
         double medium = Median(runs[Medium].Times), mediumCpu = Median(runs[Medium].Cpu);
         foreach (var (name, _, off, times, cpu) in runs)
->>>>>>> issue-12d
         {
             double ms = Median(times), work = Median(cpu);
             times.Sort();
-<<<<<<< HEAD
-            string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms for {off})";
-            var d = draws[name];
-            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {d.Scene,6} {d.Shadow,6} {d.Vertices,9} {d.ShadowVertices,9}{cost}");
-=======
             string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms, cpu {mediumCpu - work:+0.0;-0.0} ms for {off})";
-            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {work,7:0.0} {draws[name].Scene,6} {draws[name].Shadow,6}{cost}");
->>>>>>> issue-12d
+            var d = draws[name];
+            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {work,7:0.0} {d.Scene,6} {d.Shadow,6} {d.Vertices,9} {d.ShadowVertices,9}{cost}");
         }
     }
 
@@ -124,7 +100,6 @@ static class ArenaFrameRate
         Raylib.EndDrawing();
     }
 
-<<<<<<< HEAD
     static int ViewVertices(RenderFrame frame)
     {
         int sum = 0;
@@ -143,12 +118,12 @@ static class ArenaFrameRate
         foreach (RenderItem item in frame.SpotShadow.Casters) sum += item.Mesh.Vertices.Length;
         foreach (RenderItem item in frame.MoonShadow.Casters) sum += item.Mesh.Vertices.Length;
         return sum;
-=======
+    }
+
     static double ProcessorMilliseconds(Process process)
     {
         process.Refresh();
         return process.TotalProcessorTime.TotalMilliseconds;
->>>>>>> issue-12d
     }
 
     static double Median(List<double> values)
