@@ -178,27 +178,33 @@ public class MenuWindowWalkthroughTests
 
         public string Name { get; }
 
+        // Xvfb picks the display itself and names it once it takes connections: it skips displays in use and
+        // takes over the stale lock of one whose server was killed, which a scan of the lock files cannot tell apart.
         public static PrivateDisplay Start()
         {
-            for (int n = 97; n < 160; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var psi = new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
-                { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-                Process p = Process.Start(psi)!;
-                var clock = Stopwatch.StartNew();
-                while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(100);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new PrivateDisplay(p, $":{n}");
-                if (!p.HasExited) p.Kill();
-            }
-            throw new InvalidOperationException("no free display for Xvfb");
+            var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
+            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            Process p = Process.Start(psi)!;
+            Task<string> errors = p.StandardError.ReadToEndAsync();
+            Task<string?> named = p.StandardOutput.ReadLineAsync();
+            if (named.Wait(TimeSpan.FromSeconds(60)) && int.TryParse(named.Result, out int n))
+                return new PrivateDisplay(p, $":{n}");
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit(5000);
+            throw new InvalidOperationException("Xvfb named no display: " + (errors.IsCompleted ? errors.Result : ""));
         }
 
+        // Asked to end, not killed: a killed Xvfb leaves its lock and socket behind in /tmp.
         public void Dispose()
         {
-            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+            if (!server.HasExited && (kill(server.Id, SigTerm) != 0 || !server.WaitForExit(10000))) { server.Kill(); server.WaitForExit(5000); }
             server.Dispose();
         }
+
+        const int SigTerm = 15;
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        static extern int kill(int pid, int sig);
     }
 
     static void Until(Action act, Func<bool> done, string what, int tries = 5)
