@@ -72,11 +72,12 @@ public class MenuWindowWalkthroughTests
             Shot(dir, "4-survival-menu");
             Until(() => Click(window, ui.Center("SurvivalMenu/SurvivalB/SurvivalBLock/BuyBtn")), () => Logged(logPath, "Save_Resources.php: #0"), "the purchase's save");
             Shot(dir, "5-mode-B-bought");
-            Click(window, ui.Center("SurvivalMenu/GunShopBtn"));
-            Thread.Sleep(1000);
-            Click(window, ui.Center("NotificationManager", "NotificationPanel/Box/ConfirmBtn")); // the shop's one-time notice
+            // The shop opens with its one-time notice over it (gone by itself after 3 s); a click that lands while
+            // the notice is up is lost.
+            Until(() => Click(window, ui.Center("SurvivalMenu/GunShopBtn")), () => GunShopShown(dir), "the gun shop's opening");
+            Until(() => Click(window, ui.Center("NotificationManager", "NotificationPanel/Box/ConfirmBtn")), () => !NoticeShown(dir) && GunShopShown(dir), "the gun shop");
             Shot(dir, "6-gun-shop");
-            Click(window, ui.Center("GunShop/Box/CloseBtn"));
+            Until(() => Click(window, ui.Center("GunShop/Box/CloseBtn")), () => !GunShopShown(dir), "the gun shop's close");
             Until(() => Click(window, ui.Center("SurvivalMenu/BoardsBtn")), () => Logged(logPath, "GetHighscores_TopRated.php: {"), "the boards");
             Thread.Sleep(1000);
             Shot(dir, "7-leaderboard");
@@ -236,6 +237,32 @@ public class MenuWindowWalkthroughTests
             for (int x = 940; x < 1220; x++)
                 if (img.Luminance(x, y) > 150) bright++;
         return bright > 1200;
+    }
+
+    // The gun shop's title, bright at the top of its box; the menu behind has nothing there.
+    static bool GunShopShown(string dir) => Probe(dir, img => Count(img, 830, 990, 135, 160, (r, g, b) => 0.299 * r + 0.587 * g + 0.114 * b > 150) > 100);
+
+    // The red confirm button of a notice, over the middle of the screen.
+    static bool NoticeShown(string dir) => Probe(dir, img => Count(img, 560, 720, 420, 465, (r, g, b) => r > 90 && r > 2 * g && r > 2 * b) > 3000);
+
+    static bool Probe(string dir, Func<PngImage, bool> test)
+    {
+        string png = Path.Combine(dir, "probe.png");
+        File.Delete(png);
+        Run("import", ["-window", "root", png]);
+        return File.Exists(png) && test(PngImage.Load(png));
+    }
+
+    static int Count(PngImage img, int x0, int x1, int y0, int y1, Func<int, int, int, bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = img.Pixel(x, y);
+                if (test(r, g, b)) n++;
+            }
+        return n;
     }
 
     static void WaitForLog(string path, string text, int seconds = 60)
