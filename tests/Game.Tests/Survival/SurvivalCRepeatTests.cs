@@ -15,7 +15,7 @@ namespace Gravenmoor.Game.Tests.Survival;
 public sealed class SurvivalCRepeatTests : IDisposable
 {
     const float Frame = 1f / 60f;
-    // Long enough for shots, a killed exploder and walkers on the road.
+    // Long enough for walkers on the road and a few exploders shot.
     const int Frames = 20 * 60;
     readonly LoopbackServer server = new();
 
@@ -29,7 +29,9 @@ public sealed class SurvivalCRepeatTests : IDisposable
         int differs = Enumerable.Range(0, Math.Min(first.Count, second.Count)).FirstOrDefault(i => first[i] != second[i], -1);
         Assert.True(differs < 0, differs < 0 ? "" : $"frame {differs}:\n{first[differs]}\n{second[differs]}");
         Assert.Equal(first.Count, second.Count);
-        Assert.Contains(first, f => f.Contains(" B@"));
+        // The stretch compared holds what can drift: walkers on the road and exploders shot down.
+        Assert.Contains(first, f => f.Contains(" A@"));
+        Assert.DoesNotContain(", 0 kills", first[^1]);
     }
 
     List<string> Play(string name, int menuFrames)
