@@ -63,11 +63,13 @@ public class MenuWindowWalkthroughTests
             Until(() => Click(window, ui.Center("MainMenu/SurvivalBtn")), () => Logged(logPath, "app is up to date"), "the version check");
             Thread.Sleep(800);
             Shot(dir, "3-login");
-            Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Email"));
-            Xdo("type", "--delay", "90", Email);
-            Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Password"));
-            Xdo("type", "--delay", "90", Password);
-            Until(() => Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/LoginBtn")), () => Logged(logPath, "Load_Resources.php: {"), "the login and the load");
+            // A click on a field can be lost on a slow frame, and the typing with it; each try fills both fields afresh.
+            Until(() =>
+            {
+                Fill(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Email"), Email);
+                Fill(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Password"), Password);
+                Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/LoginBtn"));
+            }, () => Logged(logPath, "Load_Resources.php: {"), "the login and the load");
             Thread.Sleep(800);
             Shot(dir, "4-survival-menu");
             Until(() => Click(window, ui.Center("SurvivalMenu/SurvivalB/SurvivalBLock/BuyBtn")), () => Logged(logPath, "Save_Resources.php: #0"), "the purchase's save");
@@ -161,6 +163,16 @@ public class MenuWindowWalkthroughTests
         Thread.Sleep(250);
         Xdo("mouseup", "1");
         Thread.Sleep(700);
+    }
+
+    // Clicks the field, selects what it holds (held over a few frames, as the click) and types over it.
+    static void Fill(string window, Vector2 field, string text)
+    {
+        Click(window, field);
+        Xdo("keydown", "ctrl+a");
+        Thread.Sleep(250);
+        Xdo("keyup", "ctrl+a");
+        Xdo("type", "--delay", "90", text);
     }
 
     [ThreadStatic] static string? display;
