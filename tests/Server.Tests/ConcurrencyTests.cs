@@ -6,6 +6,13 @@ namespace Gravenmoor.Server.Tests;
 
 public abstract class ConcurrencyTests : ServerTestBase
 {
+    private readonly LogCapture log = new();
+
+    // A refused save under load names the server's own account of why.
+    protected override void Configure(ServerOptions options) => options.ExtraLog = log;
+
+    private string Failures() => string.Join(" | ", log.Lines.Where(l => l.Contains(" failed: ", StringComparison.Ordinal)));
+
     [BackendFact]
     public async Task Concurrent_saves_from_many_clients_lose_and_mix_nothing()
     {
@@ -24,7 +31,7 @@ public abstract class ConcurrencyTests : ServerTestBase
                 var replies = await Task.WhenAll(
                     Server.PostAsync("Save_Resources.php", TestServer.Form(("json", resources)), account.Token, client),
                     Server.PostAsync("Save_Highscore.php", TestServer.Form(("json", highscore)), account.Token, client));
-                Assert.All(replies, r => Assert.Equal("#0", r.Body));
+                Assert.All(replies, r => Assert.True(r.Body == "#0", $"{r.Status} {r.Body}; the server logged: {Failures()}"));
             }
         }));
 

@@ -63,20 +63,23 @@ public class MenuWindowWalkthroughTests
             Until(() => Click(window, ui.Center("MainMenu/SurvivalBtn")), () => Logged(logPath, "app is up to date"), "the version check");
             Thread.Sleep(800);
             Shot(dir, "3-login");
-            Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Email"));
-            Xdo("type", "--delay", "90", Email);
-            Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Password"));
-            Xdo("type", "--delay", "90", Password);
-            Until(() => Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/LoginBtn")), () => Logged(logPath, "Load_Resources.php: {"), "the login and the load");
+            // A click on a field can be lost on a slow frame, and the typing with it; each try fills both fields afresh.
+            Until(() =>
+            {
+                Fill(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Email"), Email);
+                Fill(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/Password"), Password);
+                Click(window, ui.Center("LoginPanel", "LoginCanvas/Box/LoginForm/LoginBtn"));
+            }, () => Logged(logPath, "Load_Resources.php: {"), "the login and the load");
             Thread.Sleep(800);
             Shot(dir, "4-survival-menu");
             Until(() => Click(window, ui.Center("SurvivalMenu/SurvivalB/SurvivalBLock/BuyBtn")), () => Logged(logPath, "Save_Resources.php: #0"), "the purchase's save");
             Shot(dir, "5-mode-B-bought");
-            Click(window, ui.Center("SurvivalMenu/GunShopBtn"));
-            Thread.Sleep(1000);
-            Click(window, ui.Center("NotificationManager", "NotificationPanel/Box/ConfirmBtn")); // the shop's one-time notice
+            // The shop opens with its one-time notice over it (gone by itself after 3 s); a click that lands while
+            // the notice is up is lost.
+            Until(() => Click(window, ui.Center("SurvivalMenu/GunShopBtn")), () => GunShopShown(dir), "the gun shop's opening");
+            Until(() => Click(window, ui.Center("NotificationManager", "NotificationPanel/Box/ConfirmBtn")), () => !NoticeShown(dir) && GunShopShown(dir), "the gun shop");
             Shot(dir, "6-gun-shop");
-            Click(window, ui.Center("GunShop/Box/CloseBtn"));
+            Until(() => Click(window, ui.Center("GunShop/Box/CloseBtn")), () => !GunShopShown(dir), "the gun shop's close");
             Until(() => Click(window, ui.Center("SurvivalMenu/BoardsBtn")), () => Logged(logPath, "GetHighscores_TopRated.php: {"), "the boards");
             Thread.Sleep(1000);
             Shot(dir, "7-leaderboard");
@@ -162,6 +165,16 @@ public class MenuWindowWalkthroughTests
         Thread.Sleep(700);
     }
 
+    // Clicks the field, selects what it holds (held over a few frames, as the click) and types over it.
+    static void Fill(string window, Vector2 field, string text)
+    {
+        Click(window, field);
+        Xdo("keydown", "ctrl+a");
+        Thread.Sleep(250);
+        Xdo("keyup", "ctrl+a");
+        Xdo("type", "--delay", "90", text);
+    }
+
     [ThreadStatic] static string? display;
     static string Display { get => display ?? ""; set => display = value; }
 
@@ -178,27 +191,33 @@ public class MenuWindowWalkthroughTests
 
         public string Name { get; }
 
-        /// <summary>
-        /// Xvfb picks a free display itself and writes its number when it is ready (<c>-displayfd</c>): lock files
-        /// left by killed servers of other runs do not block it, as they blocked a scan of display numbers.
-        /// </summary>
+        // Xvfb picks the display itself and names it once it takes connections: it skips displays in use and
+        // takes over the stale lock of one whose server was killed, which a scan of the lock files cannot tell apart.
         public static PrivateDisplay Start()
         {
             var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
             { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             Process p = Process.Start(psi)!;
-            _ = p.StandardError.ReadToEndAsync();
-            Task<string?> number = p.StandardOutput.ReadLineAsync();
-            if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out int n)) return new PrivateDisplay(p, $":{n}");
+            Task<string> errors = p.StandardError.ReadToEndAsync();
+            Task<string?> named = p.StandardOutput.ReadLineAsync();
+            if (named.Wait(TimeSpan.FromSeconds(60)) && int.TryParse(named.Result, out int n))
+                return new PrivateDisplay(p, $":{n}");
             if (!p.HasExited) p.Kill();
-            throw new InvalidOperationException("Xvfb did not start a display");
+            p.WaitForExit(5000);
+            throw new InvalidOperationException("Xvfb named no display: " + (errors.IsCompleted ? errors.Result : ""));
         }
 
+        // Asked to end, not killed: a killed Xvfb leaves its lock and socket behind in /tmp.
         public void Dispose()
         {
-            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+            if (!server.HasExited && (kill(server.Id, SigTerm) != 0 || !server.WaitForExit(10000))) { server.Kill(); server.WaitForExit(5000); }
             server.Dispose();
         }
+
+        const int SigTerm = 15;
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        static extern int kill(int pid, int sig);
     }
 
     static void Until(Action act, Func<bool> done, string what, int tries = 5)
@@ -230,6 +249,32 @@ public class MenuWindowWalkthroughTests
             for (int x = 940; x < 1220; x++)
                 if (img.Luminance(x, y) > 150) bright++;
         return bright > 1200;
+    }
+
+    // The gun shop's title, bright at the top of its box; the menu behind has nothing there.
+    static bool GunShopShown(string dir) => Probe(dir, img => Count(img, 830, 990, 135, 160, (r, g, b) => 0.299 * r + 0.587 * g + 0.114 * b > 150) > 100);
+
+    // The red confirm button of a notice, over the middle of the screen.
+    static bool NoticeShown(string dir) => Probe(dir, img => Count(img, 560, 720, 420, 465, (r, g, b) => r > 90 && r > 2 * g && r > 2 * b) > 3000);
+
+    static bool Probe(string dir, Func<PngImage, bool> test)
+    {
+        string png = Path.Combine(dir, "probe.png");
+        File.Delete(png);
+        Run("import", ["-window", "root", png]);
+        return File.Exists(png) && test(PngImage.Load(png));
+    }
+
+    static int Count(PngImage img, int x0, int x1, int y0, int y1, Func<int, int, int, bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = img.Pixel(x, y);
+                if (test(r, g, b)) n++;
+            }
+        return n;
     }
 
     static void WaitForLog(string path, string text, int seconds = 60)

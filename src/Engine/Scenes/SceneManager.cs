@@ -82,6 +82,7 @@ public sealed class SceneManager
     internal void LoadNow(SceneDefinition def)
     {
         UnloadActive();
+        world.Clock.RestartFixedPhase();
         var scene = new Scene(def.Index, def.Name, persistent: false);
         ActiveScene = scene;
         building = scene;

@@ -88,4 +88,10 @@ public sealed class Clock
     }
 
     internal void EndFixedStep() => inFixedStep = false;
+
+    /// <summary>
+    /// Drops the game time gathered toward the next physics step, so a newly loaded scene steps on the same
+    /// frames however many frames ran before it (a menu that waited on the network for a few more frames).
+    /// </summary>
+    internal void RestartFixedPhase() => fixedAccumulator = 0;
 }

@@ -9,6 +9,8 @@ public static class Time
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     public static float FixedDeltaTime => Clock.FixedDeltaTime;
     public static float Now => Clock.Time;
+    /// <summary>Game seconds as a double: a deadline set from it lands on the same frame however long the game has run.</summary>
+    public static double NowAsDouble => Clock.TimeAsDouble;
     public static float UnscaledNow => Clock.UnscaledTime;
     public static int FrameCount => Clock.FrameCount;
 

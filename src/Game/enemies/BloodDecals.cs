@@ -28,7 +28,7 @@ public sealed class BloodDecals : Behaviour
     static Material[]? materials;
     static readonly Mesh quad = MeshPrimitives.Quad();
 
-    readonly Queue<(SceneObject Decal, float Since)> decals = new();
+    readonly Queue<(SceneObject Decal, double Since)> decals = new();
 
     public int Count => decals.Count;
 
@@ -69,12 +69,12 @@ public sealed class BloodDecals : Behaviour
             r.SharedMaterial = kinds[(int)random.Range(0f, Splats - 0.001f)];
             r.CastShadows = false;
         });
-        decals.Enqueue((decal, Time.Now));
+        decals.Enqueue((decal, Time.NowAsDouble));
     }
 
     protected override void Update()
     {
-        while (decals.Count > 0 && (Time.Now - decals.Peek().Since >= Lifetime || !decals.Peek().Decal.Exists()))
+        while (decals.Count > 0 && (Time.NowAsDouble - decals.Peek().Since >= Lifetime || !decals.Peek().Decal.Exists()))
         {
             SceneObject old = decals.Dequeue().Decal;
             if (old.Exists()) Destroy(old);

@@ -45,7 +45,7 @@ public sealed class GunController : Behaviour
     public float fireRange = 100f;
     public float hitForce = 30f;
     public float fireRate = 15f;
-    public float nextTimeToFire;
+    public double nextTimeToFire;
     public int magazineCapacity = 10;
     public int maxAmmoCanCarry = 30;
     public int bulletsInLoadedMagz;
@@ -141,8 +141,9 @@ public sealed class GunController : Behaviour
     /// <summary>One shot, at most <see cref="fireRate"/> per second of game time.</summary>
     public void Shoot()
     {
-        if (Time.Now < nextTimeToFire) return;
-        nextTimeToFire = Time.Now + 1f / fireRate;
+        // In double time: in float the shot's frame would hang on how long the game had run before this scene.
+        if (Time.NowAsDouble < nextTimeToFire) return;
+        nextTimeToFire = Time.NowAsDouble + 1.0 / fireRate;
 
         muzzleFlash?.Play();
         shellEject?.Emit(1);

@@ -61,4 +61,30 @@ public class TimeTests
         f.Frames(120);
         Assert.Equal(0, c!.FixedSteps);
     }
+
+    sealed class StepFrames : Gravenmoor.Engine.Core.Behaviour
+    {
+        public readonly List<int> Frames = new();
+        int frame;
+        protected override void Update() => frame++;
+        protected override void FixedUpdate() => Frames.Add(frame);
+    }
+
+    [Fact]
+    public void A_loaded_scene_steps_physics_on_the_same_frames_however_long_the_scene_before_it_ran()
+    {
+        List<int>? first = null;
+        foreach (int before in new[] { 1, 2, 3, 4, 5, 6, 7, 250 })
+        {
+            StepFrames? s = null;
+            using var f = new Fixture();
+            f.World.Scenes.Register(1, "Second", _ => s = new Gravenmoor.Engine.Core.SceneObject("S").AddComponent<StepFrames>());
+            f.Start();
+            f.Frames(before);
+            f.World.Scenes.LoadScene(1);
+            f.Frames(1 + 12);
+            first ??= s!.Frames;
+            Assert.Equal(first, s!.Frames);
+        }
+    }
 }

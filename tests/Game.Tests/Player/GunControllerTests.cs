@@ -153,6 +153,31 @@ public class GunControllerTests
         Assert.InRange(fired, (int)rifle.fireRate, (int)rifle.fireRate + 1);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(70f)]
+    [InlineData(530f)]
+    [InlineData(4100f)]
+    public void Held_automatic_fire_shoots_every_sixth_frame_however_long_the_game_has_run(float aged)
+    {
+        using var range = Armed(1, 30, 0);
+        range.World.Clock.TimeScale = aged / (60f * PlayerRange.Frame);
+        range.Step(60);
+        range.World.Clock.TimeScale = 1f;
+        range.Step(3);
+        GunController rifle = range.Gun(1);
+        var shots = new List<int>();
+        rifle.ShootBtnPressed();
+        for (int frame = 0, left = rifle.bulletsInLoadedMagz; frame < 60; frame++, range.Step())
+        {
+            if (rifle.bulletsInLoadedMagz != left) shots.Add(frame);
+            left = rifle.bulletsInLoadedMagz;
+        }
+        rifle.ShootBtnReleased();
+        // 0.1 s between shots is six frames of 1/60 s, at the start of a session as after hours of it.
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i * 6), shots.Select(f => f - shots[0]));
+    }
+
     [Fact]
     public void An_empty_automatic_gun_held_down_repeats_the_dry_click_only_after_the_last_one_ended()
     {

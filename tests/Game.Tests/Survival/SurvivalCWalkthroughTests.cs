@@ -28,49 +28,14 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
 
     const ulong RunSeed = 5;
 
-    // The run is not yet the same frame for frame from one launch to the next (the bot's shots differ by a few),
-    // and in some launches the bot meets a walker it cannot pass before 500 m: a run the bot loses that early is
-    // played again by a new player, at most this many times.
-    const int Attempts = 3;
-
     [Fact]
     public void A_bot_runs_past_both_marks_dies_and_the_best_distance_and_coins_reach_the_server()
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            string name = "Roadrunner" + attempt;
-            string settingsFile = Path.Combine(Path.GetDirectoryName(settings)!, $"settings-{attempt}.json");
-            try
-            {
-                PlayAndCheck(name, settingsFile);
-                return;
-            }
-            catch (BotLostEarly e) when (attempt < Attempts)
-            {
-                output.WriteLine($"attempt {attempt}: {e.Message}; a new player tries again");
-            }
-        }
-    }
-
-    sealed class BotLostEarly(string message) : Exception(message);
-
-    void PlayAndCheck(string name, string settings)
-    {
+        const string name = "Roadrunner";
         int distance, kills, coins;
         using (var game = new OnlineGame(server.BaseUrl, settings))
         {
-            AccountRoundTripTests.Register(game, name, name.ToLowerInvariant() + "@gravenmoor.ir");
-            game.RunUntil(() => game.Menu.isCompletedServerData && !game.Boards.IsLoading, "the account and the boards");
-
-            // The account's load takes as many frames as the server needs to answer; from the menu's button on, the
-            // run starts from the same numbers every time.
-            game.Settle(240);
-            game.World.Random.Reseed(RunSeed);
-            // The survival menu's button for mode C.
-            Sound_SceneFading_Controller fader = Sound_SceneFading_Controller.instance!;
-            fader.StartCoroutine(fader.FadeOutMusicThenLoadScene(ScenesBuildNumber.survivalC_ScnNum, false));
-            game.RunUntil(() => Survival_GameplayManager.instance.Exists() && SurvivalC_Manager.instance.Exists(), "the highway");
-
+            StartRun(game, name);
             Survival_GameplayManager run = Survival_GameplayManager.instance!;
             SurvivalC_Manager mode = SurvivalC_Manager.instance!;
             UIDisplayController hud = UIDisplayController.instance!;
@@ -81,14 +46,7 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
             var bot = new SurvivalCBot(game.World, player);
             var strip = new StripWatch(mode, player.Transform);
 
-            try
-            {
-                Play(game, bot, strip, () => mode.distanceMeter >= RunTo, 200f, "the run to 500 m");
-            }
-            catch (TimeoutException e) when (!player.isAlive)
-            {
-                throw new BotLostEarly(e.Message);
-            }
+            Play(game, bot, strip, () => mode.distanceMeter >= RunTo, 200f, "the run to 500 m");
             Assert.Equal((1, 1), (level1, level2));
             Assert.True(player.isAlive);
             Assert.True(player.Transform.Position.Z > 400f, $"ran only to z {player.Transform.Position.Z}");
@@ -129,6 +87,19 @@ public sealed class SurvivalCWalkthroughTests(ITestOutputHelper output) : IDispo
             OBJ_UserScores row = Assert.Single(game.Boards.survivalCTopRated, r => r.username == name);
             Assert.Equal(distance, row.highscore);
         }
+    }
+
+    /// <summary>Registers <paramref name="name"/>, waits for the account and the boards, and opens the highway from the survival menu.</summary>
+    internal static void StartRun(OnlineGame game, string name)
+    {
+        AccountRoundTripTests.Register(game, name, name.ToLowerInvariant() + "@gravenmoor.ir");
+        game.RunUntil(() => game.Menu.isCompletedServerData && !game.Boards.IsLoading, "the account and the boards");
+        // The account's load takes as many frames as the server needs to answer, so the run starts from its own seed.
+        game.World.Random.Reseed(RunSeed);
+        // The survival menu's button for mode C.
+        Sound_SceneFading_Controller fader = Sound_SceneFading_Controller.instance!;
+        fader.StartCoroutine(fader.FadeOutMusicThenLoadScene(ScenesBuildNumber.survivalC_ScnNum, false));
+        game.RunUntil(() => Survival_GameplayManager.instance.Exists() && SurvivalC_Manager.instance.Exists(), "the highway");
     }
 
     /// <summary>Steps the game, the bot thinking before each frame and the strip checked after it, until <paramref name="done"/> holds.</summary>

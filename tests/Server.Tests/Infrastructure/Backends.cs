@@ -41,7 +41,9 @@ public sealed class PostgresBackend : Backend
         command.ExecuteNonQuery();
     }
 
-    public string ConnectionString => new NpgsqlConnectionStringBuilder(AdminConnectionString) { Database = name }.ToString();
+    // Test classes run side by side on one PostgreSQL: with the driver's default of 100 connections per server a
+    // burst of saves in one class could take every slot (max_connections is 100 by default) and refuse the others.
+    public string ConnectionString => new NpgsqlConnectionStringBuilder(AdminConnectionString) { Database = name, MaxPoolSize = 16 }.ToString();
 
     public override void Apply(ServerOptions options) => options.PostgresConnectionString = ConnectionString;
 
@@ -50,7 +52,17 @@ public sealed class PostgresBackend : Backend
         NpgsqlConnection.ClearAllPools();
         await using var connection = new NpgsqlConnection(AdminConnectionString);
         await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
-        await command.ExecuteNonQueryAsync();
+        try
+        {
+            await using var force = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", connection);
+            await force.ExecuteNonQueryAsync();
+        }
+        catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.InsufficientPrivilege)
+        {
+            // An autovacuum worker busy in the database has no role of ours, so FORCE may not end it; a plain
+            // drop asks it to stop and waits for it.
+            await using var plain = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name}", connection);
+            await plain.ExecuteNonQueryAsync();
+        }
     }
 }

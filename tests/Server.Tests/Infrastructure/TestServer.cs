@@ -46,7 +46,9 @@ public sealed class TestServer : IAsyncDisposable
         backend.Apply(options);
         configure?.Invoke(options);
         var server = await GameServer.StartAsync(options, CancellationToken.None);
-        var client = new HttpClient(handler ?? new SocketsHttpHandler()) { BaseAddress = new Uri(server.BaseUrl) };
+        // A client asking for the go-ahead sends the body anyway once this runs out (1 s by default): on a loaded
+        // machine the server's refusal can take longer, and the upload then races it into a broken pipe.
+        var client = new HttpClient(handler ?? new SocketsHttpHandler { Expect100ContinueTimeout = TimeSpan.FromSeconds(30) }) { BaseAddress = new Uri(server.BaseUrl) };
         return new TestServer(backend, server, options, client);
     }
 
