@@ -32,6 +32,9 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? queryShape;
     internal Rigidbody? attached;
     internal JRigidBody? ownBody;
+    // Where the simulation has its own body, while its pose waits for a dynamic body to come near (see DynamicZones).
+    internal Vector3 posedCenter;
+    internal bool poseWaiting;
     // Its part of its rigid body's shape, kept while its size and place on the body stay the same.
     RigidBodyShape? bodyShape;
     ColliderGeometry bodyShapeGeometry;
