@@ -73,12 +73,14 @@ internal sealed class Bvh
         count = colliders.Count;
         if (entries.Length < count)
         {
-            entries = new BvhEntry[count];
-            scratch = new BvhEntry[count];
-            bounds = new PackedBox[count];
-            filters = new ulong[count];
-            order = new int[count];
-            centroids = new Vector3[count];
+            // With room to spare: the static tree is rebuilt each time a few more colliders settle.
+            int size = Math.Max(16, count + count / 2);
+            entries = new BvhEntry[size];
+            scratch = new BvhEntry[size];
+            bounds = new PackedBox[size];
+            filters = new ulong[size];
+            order = new int[size];
+            centroids = new Vector3[size];
         }
         for (int i = 0; i < count; i++)
         {
@@ -88,7 +90,7 @@ internal sealed class Bvh
         }
         nodeCount = 1;
         depth = 1;
-        if (nodes.Length < 2 * count) nodes = new PackedBox[2 * count];
+        if (nodes.Length < 2 * count) nodes = new PackedBox[2 * entries.Length];
         if (count > 0) BuildNode(0, 0, count, 1);
         // A ray pushes at most one node per level; a box query two.
         if (stackNodes.Length <= depth)
