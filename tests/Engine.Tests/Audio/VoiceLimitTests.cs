@@ -48,15 +48,7 @@ public class VoiceLimitTests
     {
         using var f = new AudioFixture();
         new SceneObject("Camera").AddComponent<AudioListener>();
-        var s = f.Source(AudioFixture.Constant(0.5f, 3), x =>
-        {
-            x.SpatialBlend = 1f;
-            x.Rolloff = rolloff;
-            x.MinDistance = min;
-            x.MaxDistance = max;
-        });
-        s.Transform.Position = new Vector3(0, 0, -distance);
-        s.Play();
+        var s = f.Placed(AudioFixture.Constant(0.5f, 3), rolloff, min, max, new Vector3(0, 0, -distance));
         f.Seconds(1);
         Assert.Equal(0f, f.Output.Peak());
         Assert.Equal(1.0, s.Time, 2);
