@@ -51,7 +51,11 @@ internal sealed class BroadPhase
             Kill(c);
             AddMoving(c);
         }
-        else if (!movingDirty) movedInTree.Add(c);
+        else if (!movingDirty && !c.awaitingRefit)
+        {
+            c.awaitingRefit = true;
+            movedInTree.Add(c);
+        }
     }
 
     /// <summary>Layer or trigger flag changed without a move.</summary>
@@ -134,6 +138,7 @@ internal sealed class BroadPhase
             movingTree.Build(moving, MovingTree);
             refits = 0;
         }
+        foreach (Collider c in movedInTree) c.awaitingRefit = false;
         movedInTree.Clear();
         movingDirty = false;
     }

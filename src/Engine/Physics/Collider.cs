@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal int registryIndex = -1;
     // Broad phase bookkeeping.
     internal int tree, slot, movingIndex, stillSteps;
+    internal bool awaitingRefit;
     // Last synced state.
     internal int seenVersion;
     internal int seenLayer;
