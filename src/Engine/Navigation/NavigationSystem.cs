@@ -170,7 +170,7 @@ public sealed class NavigationSystem : WorldSystem
     }
 
     /// <summary>Beyond this many metres from its target an agent re-plans only when the target changes block.</summary>
-    public const float FarFromTarget = 40f;
+    public const float FarFromTarget = 100f;
 
     /// <summary>The side of those blocks, in metres.</summary>
     public const float FarBlock = 8f;
