@@ -6,6 +6,7 @@ using Gravenmoor.Bench.Rendering;
 // Online latency and frame stalls: dotnet run -c Release --project bench/Bench -- online [iterations]
 // Survival A frame by scene object: ... -- survival-profile [zombies...]
 // The same frame by phase of the loop and by system: ... -- survival-phases [frames] [zombies...]
+// Survival B's field horde by phase and system: ... -- survivalb-phases [frames] [zombies...]
 // Survival C's live objects and heap over a long run: ... -- survivalc-soak [minutes]
 // Start-up with and without the embedded server: ... -- startup path/to/Gravenmoor.dll [runs]
 // The arena's frame rate in a window (under Xvfb here): ... -- render [rounds]
@@ -19,6 +20,13 @@ if (args.Length > 0 && args[0] == "survival-profile")
     foreach (string n in args.Length > 1 ? args[1..] : ["40", "150"]) Gravenmoor.Bench.Survival.SurvivalAProfile.Run(int.Parse(n));
     return;
 }
+if (args.Length > 0 && args[0] == "survivalb-phases")
+{
+    int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
+    foreach (string n in args.Length > 2 ? args[2..] : ["50", "150"]) Gravenmoor.Bench.Survival.SurvivalAPhases.RunFieldHorde(int.Parse(n), frames);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "survival-phases")
 {
     int frames = args.Length > 1 ? int.Parse(args[1]) : 600;

@@ -70,9 +70,16 @@ public class SurvivalBHordeBench
     [Benchmark]
     public void Frame()
     {
+        MovePlayer();
+        loop.Step(Dt);
+    }
+
+    internal World World => world;
+
+    internal void MovePlayer()
+    {
         angle += Dt * 0.3f;
         player.Position = FieldLayout.PlayerStart + new Vector3(MathF.Cos(angle) * 8f, 0f, MathF.Sin(angle) * 8f);
-        loop.Step(Dt);
     }
 
     [GlobalCleanup]

@@ -10,7 +10,7 @@ namespace Gravenmoor.Bench.Survival;
 /// <summary>
 /// The staged survival A frame cut into the phases of the game loop (and each system within a phase),
 /// with the time and the bytes each one takes per frame: where the horde's cost and allocation sit.
-/// The phases are walked in the loop's own order.
+/// The phases are walked in the loop's own order. Survival B's field horde is cut the same way.
 /// </summary>
 static class SurvivalAPhases
 {
@@ -25,6 +25,20 @@ static class SurvivalAPhases
         loop.Step(Dt);
         SurvivalAHordeBench.Stage(world, zombies);
         for (int i = 0; i < 60 * 40; i++) loop.Step(Dt);
+        Measure(world, $"{zombies} zombies", frames);
+    }
+
+    /// <summary>Survival B's horde bench staged the same way (walkers over the whole field and the boss).</summary>
+    public static void RunFieldHorde(int zombies, int frames)
+    {
+        var bench = new Gravenmoor.Bench.Enemies.SurvivalBHordeBench { Zombies = zombies };
+        bench.Setup();
+        try { Measure(bench.World, $"survival B, {zombies} walkers", frames, bench.MovePlayer); }
+        finally { bench.Cleanup(); }
+    }
+
+    static void Measure(World world, string title, int frames, Action? beforeFrame = null)
+    {
 
         var phases = new Dictionary<string, (double Ticks, long Bytes)>();
         var order = new List<string>();
@@ -54,6 +68,7 @@ static class SurvivalAPhases
         for (int f = 0; f < frames; f++)
         {
             frame = f;
+            beforeFrame?.Invoke();
             var clock = world.Clock;
             Begin();
             clock.BeginFrame(Dt);
@@ -85,7 +100,7 @@ static class SurvivalAPhases
         sampler.Listening = false;
         double totalMs = Stopwatch.GetElapsedTime(total0).TotalMilliseconds / frames;
         long totalB = GC.GetAllocatedBytesForCurrentThread() - totalB0;
-        Console.WriteLine($"{zombies} zombies, {frames} frames: {totalMs:0.000} ms, {totalB / (double)frames:0.0} B per frame (timers included)");
+        Console.WriteLine($"{title}, {frames} frames: {totalMs:0.000} ms, {totalB / (double)frames:0.0} B per frame (timers included)");
         foreach (string name in order)
         {
             var (ticks, bytes) = phases[name];

@@ -199,8 +199,11 @@ public sealed class AudioSource : Behaviour
         system = null;
     }
 
-    /// <summary>Mixes this frame's share of every sounding voice into <paramref name="output"/>.</summary>
-    internal void Render(Span<float> output, Span<float> scratch, int frames, int outputRate, in ListenerPose listener, float busVolume = 1f)
+    // This block's gains and rear shading, worked out by Prepare before the mixer picks which sources it mixes.
+    float targetL, targetR, targetRear = 1f;
+
+    /// <summary>Works out this block's gains; returns how loud the source is at the louder ear (0 when nothing sounds).</summary>
+    internal float Prepare(in ListenerPose listener, int outputRate, float busVolume)
     {
         bool anySounding = main.Sounding;
         if (!anySounding && oneShots != null)
@@ -208,22 +211,35 @@ public sealed class AudioSource : Behaviour
         if (!anySounding)
         {
             wasSounding = false;
-            return;
+            targetL = targetR = 0f;
+            return 0f;
         }
-
-        SpatialGains.Compute(this, listener, out float targetL, out float targetR, out float behind);
-        float rear = SpatialGains.RearFilter(behind, outputRate);
-        // Placed sounds are mixed aside so the rear shading can filter them; the rest go straight in.
-        bool filtered = rear < 1f || lastRear < 1f;
-        Span<float> target = filtered ? scratch : output;
-        if (filtered) target.Clear();
-        else { rearL = 0f; rearR = 0f; }
+        SpatialGains.Compute(this, listener, out targetL, out targetR, out float behind);
+        targetRear = SpatialGains.RearFilter(behind, outputRate);
         float level = Mute ? 0f : volume * busVolume;
         targetL *= level;
         targetR *= level;
+        return MathF.Max(targetL, targetR);
+    }
+
+    /// <summary>
+    /// Mixes this block's share of every sounding voice into <paramref name="output"/> at the gains of
+    /// <see cref="Prepare"/>. A source the mixer left out (<paramref name="heard"/> false) fades out over the
+    /// block and then only moves on, so it resumes where it would have been, fading back in.
+    /// </summary>
+    internal void Render(Span<float> output, Span<float> scratch, int frames, int outputRate, bool heard = true)
+    {
+        if (!main.Sounding && !AnyOneShotSounding()) return;
+        if (!heard) { targetL = 0f; targetR = 0f; }
         if (!wasSounding) { lastGainL = targetL; lastGainR = targetR; }
-        float rampL = (targetL - lastGainL) / frames, rampR = (targetR - lastGainR) / frames;
         bool silent = targetL == 0f && targetR == 0f && lastGainL == 0f && lastGainR == 0f;
+        float rear = targetRear;
+        // Placed sounds are mixed aside so the rear shading can filter them; the rest go straight in.
+        bool filtered = !silent && (rear < 1f || lastRear < 1f);
+        Span<float> target = filtered ? scratch : output;
+        if (filtered) target.Clear();
+        else { rearL = 0f; rearR = 0f; }
+        float rampL = (targetL - lastGainL) / frames, rampR = (targetR - lastGainR) / frames;
 
         if (main.Sounding && !RenderVoice(ref main, Loop, target, frames, outputRate, silent, rampL, rampR))
             main = default;
@@ -237,6 +253,14 @@ public sealed class AudioSource : Behaviour
         lastGainL = targetL;
         lastGainR = targetR;
         wasSounding = true;
+    }
+
+    bool AnyOneShotSounding()
+    {
+        if (oneShots == null) return false;
+        foreach (Voice v in oneShots)
+            if (v.Sounding) return true;
+        return false;
     }
 
     // One-pole low-pass with the coefficient gliding across the block from the last one.

@@ -9,17 +9,28 @@ namespace Gravenmoor.Engine.Audio;
 /// is mixed, in the order it was enabled, into one interleaved stereo block, which is scaled by
 /// <see cref="MasterVolume"/>, held under full scale by a look-ahead limiter and handed to every sink. The same calls give the same
 /// samples on every run.
+/// <para>Voice limiting: only the <see cref="MaxHeardSources"/> loudest sources at the listener are mixed,
+/// and none quieter than <see cref="InaudibleGain"/>; the rest stay virtual, their clips moving on unheard
+/// so each comes back at the place it would have reached, fading in over one block as a dropped one fades out.</para>
 /// </summary>
 public sealed class AudioSystem : WorldSystem
 {
     /// <summary>Output rate of the mixer, in frames per second.</summary>
     public const int SampleRate = 48000;
 
+    /// <summary>The most sources mixed in one block: a crowd past this many is heard by its loudest.</summary>
+    public const int MaxHeardSources = 32;
+
+    /// <summary>A source's gain at the louder ear under which it is not mixed (about -66 dB).</summary>
+    public const float InaudibleGain = 5e-4f;
+
     readonly List<AudioSource> sources = new();
     readonly List<AudioListener> listeners = new();
     readonly List<IAudioSink> sinks = new();
     float[] block = new float[2 * SampleRate / 30];
     float[] scratch = new float[2 * SampleRate / 30];
+    float[] loudness = new float[64];
+    float[] ranked = new float[64];
     readonly MasterLimiter limiter = new(SampleRate);
     double carriedFrames;
     float masterVolume = 1f;
@@ -106,8 +117,19 @@ public sealed class AudioSystem : WorldSystem
         output.Clear();
 
         ListenerPose pose = CurrentListener();
+        int count = sources.Count;
+        if (loudness.Length < count) { loudness = new float[2 * count]; ranked = new float[2 * count]; }
+        for (int i = 0; i < count; i++) loudness[i] = sources[i].Prepare(pose, SampleRate, busVolumes[(int)sources[i].Bus]);
+        float quietestHeard = QuietestHeard(count);
+        int heardAtThreshold = 0;
         // A source may stop itself while rendering but never leaves the list here; iterate by index anyway.
-        for (int i = 0; i < sources.Count; i++) sources[i].Render(output, scratch.AsSpan(0, 2 * frames), frames, SampleRate, pose, busVolumes[(int)sources[i].Bus]);
+        for (int i = 0; i < count; i++)
+        {
+            float l = loudness[i];
+            // Ties at the threshold go to the sources enabled first, so the pick is the same on every run.
+            bool heard = l > quietestHeard || (l == quietestHeard && l >= InaudibleGain && heardAtThreshold++ < tiesHeard);
+            sources[i].Render(output, scratch.AsSpan(0, 2 * frames), frames, SampleRate, heard);
+        }
 
         limiter.Process(output, masterVolume);
         // The limiter holds peaks under its ceiling; the clipper stays as the last guard.
@@ -118,6 +140,27 @@ public sealed class AudioSystem : WorldSystem
             if (i >= sinks.Count) continue;
             sinks[i].Write(output, SampleRate);
         }
+    }
+
+    // How many of the sources exactly as loud as the quietest heard one are heard (set by QuietestHeard).
+    int tiesHeard;
+
+    // The loudness of the quietest source still mixed: the MaxHeardSources-th loudest, never under InaudibleGain.
+    float QuietestHeard(int count)
+    {
+        int audible = 0;
+        for (int i = 0; i < count; i++)
+            if (loudness[i] >= InaudibleGain) ranked[audible++] = loudness[i];
+        tiesHeard = int.MaxValue;
+        if (audible <= MaxHeardSources) return InaudibleGain;
+        Span<float> r = ranked.AsSpan(0, audible);
+        r.Sort();
+        float threshold = r[audible - MaxHeardSources];
+        int louder = 0;
+        for (int i = 0; i < audible; i++)
+            if (r[i] > threshold) louder++;
+        tiesHeard = MaxHeardSources - louder;
+        return threshold;
     }
 
     ListenerPose CurrentListener()

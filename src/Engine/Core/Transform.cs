@@ -216,8 +216,13 @@ public sealed class Transform : Component
     void Refresh()
     {
         if (!worldDirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                          * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, written out: the rotation's rows scaled and the
+        // translation set, instead of two full products with mostly zero matrices.
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X; local.M12 *= localScale.X; local.M13 *= localScale.X;
+        local.M21 *= localScale.Y; local.M22 *= localScale.Y; local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z; local.M32 *= localScale.Z; local.M33 *= localScale.Z;
+        local.Translation = localPosition;
         if (parent == null)
         {
             worldMatrix = local;

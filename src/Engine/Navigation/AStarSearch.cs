@@ -36,6 +36,7 @@ internal sealed class AStarSearch
         parent[start] = -1;
         seen[start] = stamp;
         open.Push(start, Heuristic(start % w, start / w, gx, gz));
+        byte[] steps = grid.StepMasks;
         while (open.Count > 0)
         {
             int c = open.Pop();
@@ -47,10 +48,11 @@ internal sealed class AStarSearch
                 cells.Reverse();
                 return true;
             }
+            int allowed = steps[c];
             for (int k = 0; k < 8; k++)
             {
-                if (!grid.CanStep(c, NavGrid.StepX[k], NavGrid.StepZ[k])) continue;
-                int n = c + NavGrid.StepX[k] + NavGrid.StepZ[k] * w;
+                if ((allowed & (1 << k)) == 0) continue;
+                int n = c + grid.StepOffset(k);
                 if (closed[n] == stamp) continue;
                 float g = cost[c] + (k < 4 ? 1f : Diagonal);
                 if (seen[n] == stamp && g >= cost[n]) continue;

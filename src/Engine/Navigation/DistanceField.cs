@@ -54,25 +54,29 @@ internal sealed class DistanceField
     /// <summary>Distance in tenths of a cell, or int.MaxValue when the cell cannot reach the goal.</summary>
     public int Distance(int cell)
     {
-        while (settled[cell] != stamp && queued > 0) SettleNext();
+        if (settled[cell] != stamp && queued > 0)
+        {
+            byte[] steps = grid.StepMasks;
+            while (settled[cell] != stamp && queued > 0) SettleNext(steps);
+        }
         return settled[cell] == stamp ? dist[cell] : int.MaxValue;
     }
 
     /// <summary>The neighbour one step downhill from a settled cell, or -1 at the goal.</summary>
     public int Downhill(int cell)
     {
-        int w = grid.Width;
+        int steps = grid.StepMasks[cell];
         int best = -1, bestDist = dist[cell];
         for (int k = 0; k < 8; k++)
         {
-            if (!grid.CanStep(cell, NavGrid.StepX[k], NavGrid.StepZ[k])) continue;
-            int n = cell + NavGrid.StepX[k] + NavGrid.StepZ[k] * w;
+            if ((steps & (1 << k)) == 0) continue;
+            int n = cell + grid.StepOffset(k);
             if (settled[n] == stamp && dist[n] < bestDist) { best = n; bestDist = dist[n]; }
         }
         return best;
     }
 
-    void SettleNext()
+    void SettleNext(byte[] steps)
     {
         int b;
         while (bucketCount[b = current % Buckets] == 0) current++;
@@ -80,11 +84,11 @@ internal sealed class DistanceField
         queued--;
         if (settled[c] == stamp || dist[c] != current) return;
         settled[c] = stamp;
-        int w = grid.Width;
+        int allowed = steps[c];
         for (int k = 0; k < 8; k++)
         {
-            if (!grid.CanStep(c, NavGrid.StepX[k], NavGrid.StepZ[k])) continue;
-            int n = c + NavGrid.StepX[k] + NavGrid.StepZ[k] * w;
+            if ((allowed & (1 << k)) == 0) continue;
+            int n = c + grid.StepOffset(k);
             int nd = current + (k < 4 ? Straight : Diagonal);
             if (touched[n] == stamp && dist[n] <= nd) continue;
             touched[n] = stamp;

@@ -17,6 +17,12 @@ public sealed class NavGrid
     readonly float[] floor;
     int[]? components;
     int componentsVersion = -1;
+    // Per cell, bit k set when CanStep allows neighbour k (StepX/StepZ): the searches' inner test, kept
+    // up to date around the cells that change.
+    readonly byte[] stepMasks;
+    readonly int[] stepOffsets = new int[8];
+    readonly List<int> changedCells = new();
+    bool allStepsStale = true;
 
     /// <summary>Makes an all-walkable grid with every floor at <paramref name="origin"/>.Y.</summary>
     public NavGrid(int width, int depth, float cellSize, Vector3 origin, float agentRadius = 0.4f,
@@ -35,6 +41,8 @@ public sealed class NavGrid
         carved = new ushort[width * depth];
         floor = new float[width * depth];
         Array.Fill(floor, origin.Y);
+        stepMasks = new byte[width * depth];
+        for (int k = 0; k < 8; k++) stepOffsets[k] = StepX[k] + StepZ[k] * width;
     }
 
     public int Width { get; }
@@ -86,6 +94,7 @@ public sealed class NavGrid
         int i = Index(x, z);
         if (staticBlocked[i] == blocked) return;
         staticBlocked[i] = blocked;
+        Changed(i);
         Version++;
     }
 
@@ -93,14 +102,68 @@ public sealed class NavGrid
     public void SetFloorHeight(int x, int z, float height)
     {
         floor[Index(x, z)] = height;
+        Changed(Index(x, z));
         Version++;
     }
 
     internal void AddCarve(List<int> cells, int delta)
     {
         if (cells.Count == 0) return;
-        foreach (int c in cells) carved[c] = (ushort)(carved[c] + delta);
+        foreach (int c in cells)
+        {
+            carved[c] = (ushort)(carved[c] + delta);
+            Changed(c);
+        }
         Version++;
+    }
+
+    void Changed(int cell)
+    {
+        if (allStepsStale) return;
+        if (changedCells.Count >= CellCount / 8) allStepsStale = true;
+        else changedCells.Add(cell);
+    }
+
+    /// <summary>The steps allowed from every cell as bits (see <see cref="CanStep"/>), current.</summary>
+    internal byte[] StepMasks
+    {
+        get
+        {
+            if (allStepsStale) RefreshAllSteps();
+            else if (changedCells.Count > 0) RefreshChangedSteps();
+            return stepMasks;
+        }
+    }
+
+    /// <summary>The index offset of neighbour k.</summary>
+    internal int StepOffset(int k) => stepOffsets[k];
+
+    void RefreshAllSteps()
+    {
+        for (int c = 0; c < stepMasks.Length; c++) stepMasks[c] = ComputeSteps(c);
+        allStepsStale = false;
+        changedCells.Clear();
+    }
+
+    // A cell's change touches the steps of the cells around it (as target or as a diagonal's side).
+    void RefreshChangedSteps()
+    {
+        foreach (int cell in changedCells)
+        {
+            int cx = cell % Width, cz = cell / Width;
+            for (int z = cz - 1; z <= cz + 1; z++)
+                for (int x = cx - 1; x <= cx + 1; x++)
+                    if (InBounds(x, z)) stepMasks[Index(x, z)] = ComputeSteps(Index(x, z));
+        }
+        changedCells.Clear();
+    }
+
+    byte ComputeSteps(int cell)
+    {
+        int mask = 0;
+        for (int k = 0; k < 8; k++)
+            if (CanStep(cell, StepX[k], StepZ[k])) mask |= 1 << k;
+        return (byte)mask;
     }
 
     // ---- moves ---------------------------------------------------------------------------------

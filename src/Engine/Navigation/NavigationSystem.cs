@@ -153,11 +153,12 @@ public sealed class NavigationSystem : WorldSystem
     internal void RequestPath(NavAgent agent, Vector3 target)
     {
         if (planner == null) return;
-        if (agent.HasPath && !agent.PathPending && agent.PathGridVersion == planner.Grid.Version
-            && agent.DestinationCell >= 0 && planner.Grid.CellAt(target) == agent.DestinationCell)
+        int targetCell = planner.Grid.CellAt(target);
+        if (agent.HasPath && !agent.PathPending && agent.PathGridVersion == planner.Grid.Version && agent.DestinationCell >= 0
+            && (targetCell == agent.DestinationCell || SameBlockFromAfar(agent, targetCell)))
         {
             // Same target cell: same goal. Only a complete path's end follows the target inside it.
-            if (agent.DestinationCell == agent.GoalCell) AgentMover.MoveEnd(planner, agent, target);
+            if (targetCell == agent.DestinationCell && agent.DestinationCell == agent.GoalCell) AgentMover.MoveEnd(planner, agent, target);
             return;
         }
         agent.PathPending = true;
@@ -166,6 +167,27 @@ public sealed class NavigationSystem : WorldSystem
             agent.Queued = true;
             requests.Add(agent);
         }
+    }
+
+    /// <summary>Beyond this many metres from its target an agent re-plans only when the target changes block.</summary>
+    public const float FarFromTarget = 100f;
+
+    /// <summary>The side of those blocks, in metres.</summary>
+    public const float FarBlock = 8f;
+
+    // Far away, a target moving within a few metres changes nothing of the way there: a horde spread over a
+    // field re-plans when the player crosses a block instead of a cell, so the shared distance field is
+    // searched across the whole field that much less often, while the agents near the player follow every
+    // cell. All far agents switch together, so the fields in use stay few.
+    bool SameBlockFromAfar(NavAgent agent, int targetCell)
+    {
+        NavGrid grid = planner!.Grid;
+        if (targetCell < 0 || agent.PathStatus != NavPathStatus.Complete) return false;
+        Vector3 pos = agent.Transform.Position, goal = grid.CellCenter(agent.DestinationCell);
+        if (Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(goal.X, goal.Z)) < FarFromTarget) return false;
+        int block = Math.Max(1, (int)MathF.Round(FarBlock / grid.CellSize));
+        int w = grid.Width;
+        return targetCell % w / block == agent.DestinationCell % w / block && targetCell / w / block == agent.DestinationCell / w / block;
     }
 
     internal void DropPath(NavAgent agent)

@@ -11,13 +11,19 @@ internal sealed class BroadPhase
     internal const int StaticTree = 1, MovingTree = 2;
     const int SettleSteps = 25;
     const int RebuildInterval = 50;
+    // Refits of the moving tree between its builds: it loosens as the crowd walks, a build tightens it.
+    const int RefitsPerBuild = 12;
 
     readonly Bvh staticTree = new();
     readonly Bvh movingTree = new();
     List<Collider> moving = new();
     List<Collider> keep = new();
     readonly List<Collider> members = new();
+    // The moving set changed (joined, left, filters): the moving tree is built again.
     bool movingDirty;
+    // Only poses changed: the moving tree takes the new shapes and refits.
+    readonly List<Collider> movedInTree = new();
+    int refits;
     int staleStatic;
     int stepsSinceRebuild;
 
@@ -45,7 +51,11 @@ internal sealed class BroadPhase
             Kill(c);
             AddMoving(c);
         }
-        movingDirty = true;
+        else if (!movingDirty && !c.awaitingRefit)
+        {
+            c.awaitingRefit = true;
+            movedInTree.Add(c);
+        }
     }
 
     /// <summary>Layer or trigger flag changed without a move.</summary>
@@ -117,8 +127,19 @@ internal sealed class BroadPhase
 
     void EnsureMovingTree()
     {
-        if (!movingDirty) return;
-        movingTree.Build(moving, MovingTree);
+        if (!movingDirty && movedInTree.Count > 0 && refits < RefitsPerBuild)
+        {
+            foreach (Collider c in movedInTree) movingTree.Update(c.slot);
+            movingTree.Refit();
+            refits++;
+        }
+        else if (movingDirty || movedInTree.Count > 0)
+        {
+            movingTree.Build(moving, MovingTree);
+            refits = 0;
+        }
+        foreach (Collider c in movedInTree) c.awaitingRefit = false;
+        movedInTree.Clear();
         movingDirty = false;
     }
 

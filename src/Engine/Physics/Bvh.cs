@@ -73,12 +73,14 @@ internal sealed class Bvh
         count = colliders.Count;
         if (entries.Length < count)
         {
-            entries = new BvhEntry[count];
-            scratch = new BvhEntry[count];
-            bounds = new PackedBox[count];
-            filters = new ulong[count];
-            order = new int[count];
-            centroids = new Vector3[count];
+            // With room to spare: the static tree is rebuilt each time a few more colliders settle.
+            int size = Math.Max(16, count + count / 2);
+            entries = new BvhEntry[size];
+            scratch = new BvhEntry[size];
+            bounds = new PackedBox[size];
+            filters = new ulong[size];
+            order = new int[size];
+            centroids = new Vector3[size];
         }
         for (int i = 0; i < count; i++)
         {
@@ -88,7 +90,7 @@ internal sealed class Bvh
         }
         nodeCount = 1;
         depth = 1;
-        if (nodes.Length < 2 * count) nodes = new PackedBox[2 * count];
+        if (nodes.Length < 2 * count) nodes = new PackedBox[2 * entries.Length];
         if (count > 0) BuildNode(0, 0, count, 1);
         // A ray pushes at most one node per level; a box query two.
         if (stackNodes.Length <= depth)
@@ -218,6 +220,47 @@ internal sealed class Bvh
     readonly struct CentroidComparer(Vector3[] centroids, int axis) : IComparer<int>
     {
         public int Compare(int a, int b) => centroids[a][axis].CompareTo(centroids[b][axis]);
+    }
+
+    /// <summary>Takes a moved collider's new shape into its slot; the node boxes catch up at <see cref="Refit"/>.</summary>
+    public void Update(int slot)
+    {
+        ref BvhEntry e = ref entries[slot];
+        e = e.Collider.ToEntry();
+        bounds[slot] = PackedBox.Of(e.Box, 0, 0);
+        filters[slot] = Filter(e);
+    }
+
+    /// <summary>
+    /// Grows and shrinks every node around its entries as they are now, keeping the tree's shape: much
+    /// cheaper than a build while things move a little, looser the further they wander from where they were.
+    /// </summary>
+    public void Refit()
+    {
+        // Children always come after their parent, so walking backwards meets them first.
+        for (int i = nodeCount - 1; i >= 0 && count > 0; i--)
+        {
+            ref PackedBox n = ref nodes[i];
+            int index = n.Index, leafCount = n.Count;
+            Vector128<float> min, max;
+            if (leafCount > 0)
+            {
+                min = bounds[index].Min;
+                max = bounds[index].Max;
+                for (int j = index + 1; j < index + leafCount; j++)
+                {
+                    min = Vector128.Min(min, bounds[j].Min);
+                    max = Vector128.Max(max, bounds[j].Max);
+                }
+            }
+            else
+            {
+                min = Vector128.Min(nodes[index].Min, nodes[index + 1].Min);
+                max = Vector128.Max(nodes[index].Max, nodes[index + 1].Max);
+            }
+            n.Min = min.WithElement(3, index);
+            n.Max = max.WithElement(3, leafCount);
+        }
     }
 
     public void Kill(int slot)

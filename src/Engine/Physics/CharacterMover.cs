@@ -156,9 +156,12 @@ internal sealed class CharacterMover(CharacterController controller)
         fraction = float.PositiveInfinity; normal = default; other = null; point = default;
         JQuaternion qa = JQuaternion.Identity;
         JVector pa = pos.ToJ(), va = motion.ToJ(), vb = JVector.Zero;
+        Aabb start = CapsuleBounds(pos);
+        Aabb swept = start.Union(start.Translated(motion));
         foreach (Collider c in obstacles)
         {
-            if (c.registryIndex < 0) continue;
+            // Whatever the swept capsule's box misses, the exact sweep misses too (a crowd's limbs, mostly).
+            if (c.registryIndex < 0 || !swept.Overlaps(c.bounds)) continue;
             JQuaternion qb = c.geometry.Rotation.ToJ();
             JVector pb = c.geometry.Center.ToJ();
             if (!NarrowPhase.Sweep(shape!, c.queryShape!, qa, qb, pa, pb, va, vb,
@@ -185,14 +188,22 @@ internal sealed class CharacterMover(CharacterController controller)
         for (int pass = 0; pass < 4; pass++)
         {
             bool moved = false;
+            Aabb box = CapsuleBounds(pos);
             foreach (Collider c in obstacles)
             {
-                if (c.registryIndex < 0 || !Separation(pos, c, out Vector3 n, out float depth)) continue;
+                if (c.registryIndex < 0 || !box.Overlaps(c.bounds) || !Separation(pos, c, out Vector3 n, out float depth)) continue;
                 pos += n * (depth + skin);
                 moved = true;
             }
             if (!moved) return;
         }
+    }
+
+    // The capsule's box at a place, with a skin's margin for the exact tests' tolerance.
+    Aabb CapsuleBounds(Vector3 pos)
+    {
+        var half = new Vector3(shapeGeometry.Radius, shapeGeometry.HalfSegment + shapeGeometry.Radius, shapeGeometry.Radius) + new Vector3(2f * skin);
+        return new Aabb(pos - half, pos + half);
     }
 
     /// <summary>The direction and depth that take the capsule out of an overlap.</summary>

@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal int registryIndex = -1;
     // Broad phase bookkeeping.
     internal int tree, slot, movingIndex, stillSteps;
+    internal bool awaitingRefit;
     // Last synced state.
     internal int seenVersion;
     internal int seenLayer;
@@ -32,6 +33,9 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? queryShape;
     internal Rigidbody? attached;
     internal JRigidBody? ownBody;
+    // Where the simulation has its own body, while its pose waits for a dynamic body to come near (see DynamicZones).
+    internal Vector3 posedCenter;
+    internal bool poseWaiting;
     // Its part of its rigid body's shape, kept while its size and place on the body stay the same.
     RigidBodyShape? bodyShape;
     ColliderGeometry bodyShapeGeometry;

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     internal readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     internal readonly BroadPhase broad = new();
+    internal readonly DynamicZones dynamicZones = new();
     readonly TriggerTracker triggers = new();
     long nextId;
 
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Takes the current poses of every moved collider and kinematic body from their transforms.</summary>
     public void SyncTransforms()
     {
+        dynamicZones.Gather(bodies);
         foreach (Rigidbody rb in bodies) rb.SyncFromTransform();
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -95,6 +97,7 @@ public sealed partial class PhysicsWorld : WorldSystem
                 broad.FiltersChanged(c);
             }
             if (c.shapeDirty || c.Transform.Version != c.seenVersion) UpdateCollider(c);
+            else if (c.poseWaiting && dynamicZones.Any) PoseOwnBody(c);
         }
         foreach (Rigidbody rb in bodies) rb.RebuildShapesIfNeeded();
     }
@@ -193,11 +196,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (c.ownBody != null)
         {
             if (resized) { RemoveOwnBody(c); CreateOwnBody(c); }
-            else
-            {
-                c.ownBody.Position = c.geometry.Center.ToJ();
-                c.ownBody.Orientation = c.geometry.Rotation.ToJ();
-            }
+            else PoseOwnBody(c);
         }
         else if (resized && c.attached != null) c.attached.shapesDirty = true;
         broad.Moved(c);
@@ -216,6 +215,21 @@ public sealed partial class PhysicsWorld : WorldSystem
         return resized;
     }
 
+    // A moved static shape meets only dynamic bodies in the simulation: away from them its pose waits.
+    void PoseOwnBody(Collider c)
+    {
+        float radius = c.bounds.Size.Length() * 0.5f;
+        if (!dynamicZones.Near(c.posedCenter, c.geometry.Center, radius))
+        {
+            c.poseWaiting = true;
+            return;
+        }
+        c.ownBody!.Position = c.geometry.Center.ToJ();
+        c.ownBody.Orientation = c.geometry.Rotation.ToJ();
+        c.posedCenter = c.geometry.Center;
+        c.poseWaiting = false;
+    }
+
     void CreateOwnBody(Collider c)
     {
         if (c.ownBody != null) return;
@@ -226,6 +240,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         body.AddShape(JitterConvert.CreateShape(c.geometry));
         body.Tag = c;
         c.ownBody = body;
+        c.posedCenter = c.geometry.Center;
+        c.poseWaiting = false;
     }
 
     void RemoveOwnBody(Collider c)

@@ -38,6 +38,10 @@ public sealed class Rigidbody : Behaviour
     internal bool registered;
     internal bool shapesDirty;
     int seenVersion = int.MinValue;
+    // The sphere round its shapes (centre in the body's frame), and where the simulation has that centre (see DynamicZones).
+    Vector3 shapeCentre;
+    internal float reach;
+    Vector3 posedCentre;
 
     // The simulation body while switched on; a parked one takes no calls.
     JRigidBody? Live => registered ? body : null;
@@ -154,14 +158,12 @@ public sealed class Rigidbody : Behaviour
             body.Tag = this;
             physics?.contacts.Watch(this, body);
         }
-        body.Position = Transform.Position.ToJ();
-        body.Orientation = Transform.Rotation.ToJ();
+        PushPose();
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = useGravity;
         body.SetActivationState(true);
-        seenVersion = Transform.Version;
     }
 
     /// <summary>Takes the body out of the simulation until it is switched on again.</summary>
@@ -185,8 +187,19 @@ public sealed class Rigidbody : Behaviour
     internal void SyncFromTransform()
     {
         if (body == null || Transform.Version == seenVersion) return;
-        body.Position = Transform.Position.ToJ();
+        // Kinematic and far from every dynamic body: nothing in the simulation can meet it, so its pose waits.
+        if (isKinematic && physics != null && !physics.dynamicZones.Near(posedCentre, ShapeCentre, reach)) return;
+        PushPose();
+    }
+
+    /// <summary>The centre of the sphere round the body's shapes, in the world.</summary>
+    internal Vector3 ShapeCentre => Transform.Position + Vector3.Transform(shapeCentre, Transform.Rotation);
+
+    void PushPose()
+    {
+        body!.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
+        posedCentre = ShapeCentre;
         seenVersion = Transform.Version;
     }
 
@@ -198,6 +211,7 @@ public sealed class Rigidbody : Behaviour
         Vector3 origin = Transform.Position;
         Quaternion inverse = Quaternion.Conjugate(Transform.Rotation);
         List<Collider> colliders = physics.colliders;
+        Aabb box = Aabb.Empty;
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
@@ -205,7 +219,11 @@ public sealed class Rigidbody : Behaviour
             Vector3 offset = Vector3.Transform(c.geometry.Center - origin, inverse);
             Quaternion turn = inverse * c.geometry.Rotation;
             shapes.Add(c.BodyShape(offset, turn));
+            box = box.Union(c.bounds);
         }
+        bool any = shapes.Count > 0;
+        shapeCentre = any ? Vector3.Transform(box.Center - origin, inverse) : Vector3.Zero;
+        reach = any ? box.Size.Length() * 0.5f : 0f;
         // One at a time: the calls for several shapes build sets and enumerators each time.
         for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         body.SetMassInertia(mass);

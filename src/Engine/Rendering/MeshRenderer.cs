@@ -69,6 +69,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether the mesh goes into the shadow maps (when the quality level draws them).</summary>
     public bool CastShadows { get; set; } = true;
 
+    // The last frame the main camera drew this renderer (the render system's count).
+    internal int seenInFrame;
+
     /// <summary>Inside the main camera's view as of the last frame.</summary>
     public bool IsVisible { get; internal set; }
 

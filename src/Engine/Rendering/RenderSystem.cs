@@ -23,7 +23,9 @@ public sealed class RenderSystem : WorldSystem
     readonly List<MeshRenderer> changed = new();
     readonly List<ParticleEmitter> emitterScratch = new();
     readonly List<(LightData Data, float Score)> lightScratch = new();
-    readonly HashSet<MeshRenderer> visibleNow = new();
+    readonly PlacedRenderers placed = new();
+    readonly DepthOrder opaqueOrder = new();
+    readonly DepthOrder blendedOrder = new();
     int frameNumber;
 
     /// <summary>The render system of <paramref name="world"/> (see <see cref="World.Require{T}"/>).</summary>
@@ -126,7 +128,7 @@ public sealed class RenderSystem : WorldSystem
             Scatter: VisualEffects && Settings.Fog ? 0.16f : 0f);
 
         Camera? main = MainCamera;
-        visibleNow.Clear();
+        placed.Place(renderers);
         sortedCameras.Clear();
         // Insertion keeps equal depths in the order the cameras were enabled.
         foreach (Camera c in cameras)
@@ -142,7 +144,7 @@ public sealed class RenderSystem : WorldSystem
             BuildView(view, cam, cam == main);
             if (cam == main) mainView = view;
         }
-        ShadowPlanner.Plan(frame, mainView, renderers, lights, Settings);
+        ShadowPlanner.Plan(frame, mainView, placed, lights, Settings);
     }
 
     void BuildView(RenderView view, Camera cam, bool isMain)
@@ -163,22 +165,20 @@ public sealed class RenderSystem : WorldSystem
         view.WorldToCamera = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
         Frustum frustum = Frustum.Perspective(eye, rot, cam.FieldOfView, Aspect, cam.NearClip, far);
 
-        foreach (MeshRenderer r in renderers)
+        for (int i = 0; i < placed.Count; i++)
         {
-            Mesh? mesh = r.Mesh;
-            if (mesh == null || mesh.Vertices.Length == 0) continue;
-            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            Bounds b = mesh.Bounds.Transformed(world);
+            ref readonly Bounds b = ref placed.Bounds(i);
             if (!frustum.Intersects(b)) continue;
+            MeshRenderer r = placed[i];
             float distanceSquared = Vector3.DistanceSquared(eye, b.Center);
             if (r.MeshAt(distanceSquared) is not { } drawn) continue;
-            if (isMain) visibleNow.Add(r);
+            if (isMain) r.seenInFrame = frameNumber;
             Material m = r.SharedMaterial ?? FallbackMaterial;
-            var item = new RenderItem(drawn, m, world, distanceSquared);
-            (m.IsBlended ? view.Blended : view.Opaque).Add(item);
+            var item = new RenderItem(drawn, m, placed.World(i), distanceSquared);
+            (m.IsBlended ? blendedOrder : opaqueOrder).Add(item);
         }
-        view.Opaque.Sort(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
-        view.Blended.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        opaqueOrder.MoveSorted(view.Opaque, farFirst: false);
+        blendedOrder.MoveSorted(view.Blended, farFirst: true);
 
         GatherLights(view, frustum, eye);
 
@@ -235,7 +235,7 @@ public sealed class RenderSystem : WorldSystem
     {
         changed.Clear();
         foreach (MeshRenderer r in renderers)
-            if (visibleNow.Contains(r) != r.IsVisible) changed.Add(r);
+            if ((r.seenInFrame == frameNumber) != r.IsVisible) changed.Add(r);
         foreach (MeshRenderer r in changed)
             if (!r.IsDestroyed) r.NotifyVisibility(!r.IsVisible);
     }

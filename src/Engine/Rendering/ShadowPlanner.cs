@@ -23,7 +23,7 @@ static class ShadowPlanner
         _ => 0,
     };
 
-    public static void Plan(RenderFrame frame, RenderView? main, IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Light> lights, RenderSettings settings)
+    public static void Plan(RenderFrame frame, RenderView? main, PlacedRenderers renderers, IReadOnlyList<Light> lights, RenderSettings settings)
     {
         frame.SpotShadow.Clear();
         frame.MoonShadow.Clear();
@@ -48,7 +48,7 @@ static class ShadowPlanner
         return best;
     }
 
-    static void PlanSpot(ShadowView shadow, RenderView main, Light light, IReadOnlyList<MeshRenderer> renderers, int size)
+    static void PlanSpot(ShadowView shadow, RenderView main, Light light, PlacedRenderers renderers, int size)
     {
         Vector3 p = light.Transform.Position;
         int index = LightIndex(main, LightType.Spot, p, default);
@@ -68,13 +68,13 @@ static class ShadowPlanner
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
-            Bounds b = mesh.Bounds.Transformed(world);
-            if (!Small(b) && cone.Intersects(b) && r.MeshAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
+            ref readonly Bounds b = ref renderers.Bounds(i);
+            if (!Casts(r) || Small(b) || !cone.Intersects(b) || r.Transform.Root == carrier) continue;
+            if (r.MeshAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, renderers.World(i), 0f));
         }
     }
 
-    static void PlanMoon(ShadowView shadow, RenderView main, Vector3 direction, IReadOnlyList<MeshRenderer> renderers, int size)
+    static void PlanMoon(ShadowView shadow, RenderView main, Vector3 direction, PlacedRenderers renderers, int size)
     {
         int index = LightIndex(main, LightType.Directional, default, direction);
         if (index < 0) return;
@@ -108,13 +108,12 @@ static class ShadowPlanner
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!Casts(r, out Mesh mesh, out Matrix4x4 world)) continue;
-            Bounds b = mesh.Bounds.Transformed(world);
-            if (Small(b)) continue;
+            ref readonly Bounds b = ref renderers.Bounds(i);
+            if (!Casts(r) || Small(b)) continue;
             Vector3 c = Vector3.Transform(b.Center, shadow.WorldToLight);
             float reach = MoonHalfSize + b.Extents.Length();
             if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach && r.DirectionalCasterAt(ViewDistanceSquared(main, b)) is { } caster)
-                shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
+                shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, renderers.World(i), 0f));
         }
     }
 
@@ -143,14 +142,11 @@ static class ShadowPlanner
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallestCaster;
     }
 
-    static bool Casts(MeshRenderer r, out Mesh mesh, out Matrix4x4 world)
+    // Placed renderers all have a mesh with vertices.
+    static bool Casts(MeshRenderer r)
     {
-        mesh = r.Mesh!;
-        world = default;
-        if (!r.CastShadows || mesh == null || mesh.Vertices.Length == 0) return false;
+        if (!r.CastShadows) return false;
         Material? m = r.SharedMaterial;
-        if (m == null || m.IsBlended || m.Kind == ShaderKind.Unlit) return false;
-        world = r.Transform.LocalToWorldMatrix;
-        return true;
+        return m != null && !m.IsBlended && m.Kind != ShaderKind.Unlit;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit;
 using Gravenmoor.Engine.Audio;
 using Gravenmoor.Engine.Core;
@@ -33,6 +34,21 @@ internal sealed class AudioFixture : IDisposable
     {
         var obj = new SceneObject("Speaker");
         return obj.AddComponent<AudioSource>(s => { s.Clip = clip; configure?.Invoke(s); });
+    }
+
+    /// <summary>A spatial source at <paramref name="position"/> with the given fade, already playing.</summary>
+    public AudioSource Placed(AudioClip clip, AudioRolloff rolloff, float min, float max, Vector3 position)
+    {
+        var s = Source(clip, x =>
+        {
+            x.SpatialBlend = 1f;
+            x.Rolloff = rolloff;
+            x.MinDistance = min;
+            x.MaxDistance = max;
+        });
+        s.Transform.Position = position;
+        s.Play();
+        return s;
     }
 
     public void Seconds(double seconds) => Loop.Run((int)Math.Round(seconds / Frame), Frame);

@@ -19,16 +19,8 @@ public class SpatialTests
     {
         using var f = new AudioFixture();
         new SceneObject("Camera").AddComponent<AudioListener>();
-        var s = f.Source(AudioFixture.Constant(0.5f, 2), x =>
-        {
-            x.SpatialBlend = 1f;
-            x.Rolloff = rolloff;
-            x.MinDistance = min;
-            x.MaxDistance = max;
-        });
         // Straight ahead, so both ears hear it alike.
-        s.Transform.Position = new Vector3(0, 0, distance);
-        s.Play();
+        f.Placed(AudioFixture.Constant(0.5f, 2), rolloff, min, max, new Vector3(0, 0, distance));
         f.Seconds(0.25);
         Assert.Equal(expected * 0.5, f.Output.Left(4000), 4);
         Assert.Equal(expected * 0.5, f.Output.Right(4000), 4);

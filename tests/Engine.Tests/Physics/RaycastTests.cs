@@ -178,10 +178,9 @@ public class RaycastTests
                 objects.Add(o);
             }
         });
-        for (int round = 0; round < 3; round++)
+        void Agree(int rays)
         {
-            f.Steps(30);
-            for (int i = 0; i < 500; i++)
+            for (int i = 0; i < rays; i++)
             {
                 var origin = new Vector3(rng.NextSingle() * 70 - 35, rng.NextSingle() * 12, rng.NextSingle() * 70 - 35);
                 Vector3 dir = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f));
@@ -191,8 +190,21 @@ public class RaycastTests
                 Assert.Equal(best != null, hit);
                 if (hit) Assert.InRange(h.Distance, bestT - 1e-3f, bestT + 1e-3f);
             }
+        }
+        for (int round = 0; round < 3; round++)
+        {
+            f.Steps(30);
+            Agree(500);
             // Move a third of the objects so both trees are exercised next round.
             for (int i = round; i < objects.Count; i += 3) objects[i].Transform.Position += new Vector3(1.5f, 0, -2f);
+            f.Steps(1);
+            // They go on moving a little every step: the moving tree takes the new places without a build.
+            for (int step = 0; step < 20; step++)
+            {
+                for (int i = round; i < objects.Count; i += 3) objects[i].Transform.Position += new Vector3(-0.4f, 0.1f, 0.3f);
+                f.Steps(1);
+                Agree(50);
+            }
         }
     }
 

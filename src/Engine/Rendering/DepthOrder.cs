@@ -1,0 +1,40 @@
+namespace Gravenmoor.Engine.Rendering;
+
+/// <summary>
+/// Sorts a view's items by distance through one array of keys (the distance's bits above the item's index),
+/// so the sort compares plain numbers and moves no items, and equal distances keep the order they came in.
+/// </summary>
+sealed class DepthOrder
+{
+    RenderItem[] items = new RenderItem[64];
+    ulong[] keys = new ulong[64];
+    int count;
+
+    public void Add(in RenderItem item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, 2 * count);
+            Array.Resize(ref keys, 2 * count);
+        }
+        items[count] = item;
+        count++;
+    }
+
+    /// <summary>Appends the items to <paramref name="into"/> near to far (far to near when <paramref name="farFirst"/>), then empties.</summary>
+    public void MoveSorted(List<RenderItem> into, bool farFirst)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            // A non-negative float's bits order as the float does.
+            uint bits = BitConverter.SingleToUInt32Bits(MathF.Max(0f, items[i].DistanceSquared));
+            keys[i] = ((ulong)(farFirst ? ~bits : bits) << 32) | (uint)i;
+        }
+        Span<ulong> sorted = keys.AsSpan(0, count);
+        sorted.Sort();
+        if (into.Capacity < into.Count + count) into.Capacity = into.Count + count;
+        for (int i = 0; i < count; i++) into.Add(items[(int)(uint)sorted[i]]);
+        Array.Clear(items, 0, count);
+        count = 0;
+    }
+}
