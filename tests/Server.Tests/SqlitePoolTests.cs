@@ -17,19 +17,20 @@ public sealed class SqlitePoolTests
         await using var kept = new SqliteDatabase(keptBackend.File, 1 << 20);
         var stopped = new SqliteDatabase(stoppedBackend.File, 1 << 20);
 
-        var keptHandle = await IdleHandleAsync(kept);
-        var stoppedHandle = await IdleHandleAsync(stopped);
+        var keptHandles = await IdleHandlesAsync(kept);
+        var stoppedHandles = await IdleHandlesAsync(stopped);
         await stopped.DisposeAsync();
 
-        Assert.True(stoppedHandle.IsClosed, "the stopped database kept its file open");
-        Assert.False(keptHandle.IsClosed, "stopping one database closed a pooled connection of another");
-        await using var again = (SqliteConnection)await kept.OpenAsync(CancellationToken.None);
-        Assert.Same(keptHandle, again.Handle);
+        Assert.All(stoppedHandles, handle => Assert.True(handle.IsClosed, "the stopped database kept its file open"));
+        Assert.All(keptHandles, handle => Assert.False(handle.IsClosed, "stopping one database closed a pooled connection of another"));
     }
 
-    private static async Task<SQLitePCL.sqlite3> IdleHandleAsync(SqliteDatabase database)
+    // Two at once: the database's checkpoint loop may take one of them from the pool as soon as it is back, the
+    // other stays idle.
+    private static async Task<SQLitePCL.sqlite3[]> IdleHandlesAsync(SqliteDatabase database)
     {
-        await using var connection = (SqliteConnection)await database.OpenAsync(CancellationToken.None);
-        return connection.Handle!;
+        await using var first = (SqliteConnection)await database.OpenAsync(CancellationToken.None);
+        await using var second = (SqliteConnection)await database.OpenAsync(CancellationToken.None);
+        return [first.Handle!, second.Handle!];
     }
 }
