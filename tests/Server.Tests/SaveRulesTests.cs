@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text.Json;
 using Gravenmoor.Server.Tests.Infrastructure;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Gravenmoor.Server.Tests;
@@ -223,6 +222,5 @@ public sealed class WalTests : ServerTestBase
         }
         await Task.WhenAll(load);
         Assert.True(largest < 8 * Limit, $"the log reached {largest / 1024} KB");
-        SqliteConnection.ClearAllPools();
     }
 }

@@ -59,7 +59,6 @@ public static class OnlineLatency
         finally
         {
             server.StopAsync().GetAwaiter().GetResult();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dir, recursive: true);
         }
     }

@@ -95,8 +95,11 @@ internal sealed class SqliteDatabase : Database
         await stopping.CancelAsync();
         await checkpointLoop;
         await using (var final = writer.Command("PRAGMA wal_checkpoint(TRUNCATE)")) await final.ExecuteNonQueryAsync();
+        // Only this file's pool: clearing a pool can close a connection that another thread is just opening from
+        // it, and a connection closed inside a transaction crashes the process from SQLite's rollback callback.
+        // Clearing every pool of the process would put every other database in it at that risk.
+        SqliteConnection.ClearPool(writer);
         await writer.DisposeAsync();
-        SqliteConnection.ClearAllPools();
     }
 
     private async Task RunWriterAsync()

@@ -43,7 +43,6 @@ sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         Running.StopAsync().GetAwaiter().GetResult();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 }

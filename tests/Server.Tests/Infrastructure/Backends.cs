@@ -18,9 +18,10 @@ public sealed class SqliteBackend : Backend
 
     public override void Apply(ServerOptions options) => options.SqlitePath = File;
 
+    // The server clears its own pool when it stops. No process-wide clear here: it would close connections that
+    // other servers in this test process are opening at that moment (and crash the process inside a transaction).
     public override ValueTask DisposeAsync()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { System.IO.Directory.Delete(Directory, recursive: true); } catch (IOException) { }
         return ValueTask.CompletedTask;
     }
