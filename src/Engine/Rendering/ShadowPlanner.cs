@@ -70,7 +70,7 @@ static class ShadowPlanner
             MeshRenderer r = renderers[i];
             if (!Casts(r, out Mesh mesh, out Matrix4x4 world) || r.Transform.Root == carrier) continue;
             Bounds b = mesh.Bounds.Transformed(world);
-            if (!Small(b) && cone.Intersects(b) && r.MeshAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
+            if (!Small(b) && cone.Intersects(b) && r.SpotCasterAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, world, 0f));
         }
     }
 
