@@ -11,7 +11,7 @@ namespace Gravenmoor.Smoke.Tests;
 /// <summary>
 /// Far renderers draw their coarser meshes, in the view and in the shadow maps alike, or rest past their draw
 /// distance; the moon's map never takes a finer mesh than the renderer's directional shadow level, and a spot
-/// light's map draws what the view draws.
+/// light's map draws what the view draws, or one level less from the renderer's chosen distance.
 /// </summary>
 public class DistantDetailTests
 {
@@ -19,7 +19,7 @@ public class DistantDetailTests
 
     // A camera at the origin looking along +Z under a moon, with a shadowing torch; one ball at the given distance
     // ahead, coarser past 10 and 20 m.
-    static (World World, RenderSystem Render) Ball(float distance, float maxDistance, int shadowLod)
+    static (World World, RenderSystem Render) Ball(float distance, float maxDistance, int shadowLod, float spotCoarserFrom = float.PositiveInfinity)
     {
         var world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         world.Scenes.Register(0, "Test", _ =>
@@ -37,6 +37,7 @@ public class DistantDetailTests
                 r.Mesh = Fine;
                 r.Lods = [new MeshLod(Mid, 10f), new MeshLod(Coarse, 20f)];
                 r.DirectionalShadowLod = shadowLod;
+                r.SpotShadowCoarserFrom = spotCoarserFrom;
                 r.MaxDistance = maxDistance;
                 r.SharedMaterial = new Material();
             });
@@ -65,6 +66,23 @@ public class DistantDetailTests
         Assert.Equal(Named(view), render.Frame.Views.Single().Opaque.Select(i => i.Mesh).SingleOrDefault());
         Assert.Equal(Named(shadow), render.Frame.MoonShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
         Assert.Equal(Named(view), render.Frame.SpotShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
+    }
+
+    // From its distance the torch's map draws one level below the view, never past the coarsest nor past the draw distance.
+    [Theory]
+    [InlineData(5f, "fine", "fine")]
+    [InlineData(9f, "fine", "mid")]
+    [InlineData(15f, "mid", "coarse")]
+    [InlineData(25f, "coarse", "coarse")]
+    [InlineData(35f, "none", "none")]
+    public void The_torch_map_takes_the_next_level_down_from_its_distance(float distance, string view, string spot)
+    {
+        var (world, render) = Ball(distance, maxDistance: 30f, shadowLod: 0, spotCoarserFrom: 8f);
+        using World _ = world;
+        Mesh? Named(string name) => name switch { "fine" => Fine, "mid" => Mid, "coarse" => Coarse, _ => null };
+        Assert.Equal(Named(view), render.Frame.Views.Single().Opaque.Select(i => i.Mesh).SingleOrDefault());
+        Assert.Equal(Named(spot), render.Frame.SpotShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
+        Assert.Equal(Named(view), render.Frame.MoonShadow.Casters.Select(i => i.Mesh).SingleOrDefault());
     }
 
     [Fact]

@@ -31,14 +31,14 @@ static class ArenaFrameRate
 {
     const int Medium = 2, Settle = 2, Block = 8;
 
-    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies, Detail }
+    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies, Detail, Everything, Drawing }
 
     public static void Run(int rounds)
     {
         var runs = new List<(string Name, int Level, Without Off, List<double> Times, List<double> Cpu)>();
         var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new(), new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail })
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
             runs.Add(($"Medium without {off}", Medium, off, new(), new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
@@ -60,8 +60,8 @@ static class ArenaFrameRate
             foreach (var (name, level, off, times, cpu) in runs)
             {
                 render.Quality.Level = level;
-                foreach (ParticleEmitter e in snow) e.Enabled = off != Without.Snow;
-                foreach (MeshRenderer r in zombies) r.Enabled = off != Without.Zombies;
+                foreach (ParticleEmitter e in snow) e.Enabled = off is not (Without.Snow or Without.Everything);
+                foreach (MeshRenderer r in zombies) r.Enabled = off is not (Without.Zombies or Without.Everything);
                 foreach (var (r, mesh) in bodies) r.Mesh = off == Without.Detail ? r.Lods[^1].Mesh : mesh;
                 for (int i = 0; i < Settle + Block; i++)
                 {
@@ -71,7 +71,7 @@ static class ArenaFrameRate
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     cpu.Add(ProcessorMilliseconds(process) - cpuStart);
                 }
-                draws[name] = (renderer.DrawCalls, renderer.ShadowDrawCalls, ViewVertices(render.Frame), ShadowVertices(render.Frame, off));
+                draws[name] = off == Without.Drawing ? (0, 0, 0, 0) : (renderer.DrawCalls, renderer.ShadowDrawCalls, ViewVertices(render.Frame), ShadowVertices(render.Frame, off));
             }
 
         Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"cpu ms",7} {"draws",6} {"shadow",6} {"vertices",9} {"shadow v",9}");
@@ -91,12 +91,18 @@ static class ArenaFrameRate
         render.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.Step(1.0 / 60);
         RenderFrame frame = render.Frame;
-        if (off == Without.Shadows) { frame.SpotShadow.Clear(); frame.MoonShadow.Clear(); }
-        if (off == Without.PostPass) frame.Post = frame.Post with { Enabled = false };
-        if (off == Without.FogGlow) frame.Post = frame.Post with { Scatter = 0f };
+        bool bare = off == Without.Everything;
+        if (bare || off == Without.Shadows) { frame.SpotShadow.Clear(); frame.MoonShadow.Clear(); }
+        if (bare || off == Without.PostPass) frame.Post = frame.Post with { Enabled = false };
+        if (bare || off == Without.FogGlow) frame.Post = frame.Post with { Scatter = 0f };
         Raylib.BeginDrawing();
-        renderer.Draw(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        UiPainter.Draw(world);
+        // Drawing left out: a clear and a present, what the window costs before any of the game's pixels.
+        if (off == Without.Drawing) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
+        {
+            renderer.Draw(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            UiPainter.Draw(world);
+        }
         Raylib.EndDrawing();
     }
 
@@ -113,7 +119,7 @@ static class ArenaFrameRate
 
     static int ShadowVertices(RenderFrame frame, Without off)
     {
-        if (off == Without.Shadows) return 0;
+        if (off is Without.Shadows or Without.Everything or Without.Drawing) return 0;
         int sum = 0;
         foreach (RenderItem item in frame.SpotShadow.Casters) sum += item.Mesh.Vertices.Length;
         foreach (RenderItem item in frame.MoonShadow.Casters) sum += item.Mesh.Vertices.Length;

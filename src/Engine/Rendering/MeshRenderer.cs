@@ -22,9 +22,17 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>
     /// The directional light's shadow map draws at least this level of detail (0 the mesh, 1 the first of
     /// <see cref="Lods"/>...): its texels are centimetres wide and its light parallel, so its shadows show no
-    /// finer detail even close up. A spot light's map keeps the view's detail, as it magnifies what is near it.
+    /// finer detail even close up. A spot light's map keeps the view's detail up to <see cref="SpotShadowCoarserFrom"/>,
+    /// as it magnifies what is near it.
     /// </summary>
     public int DirectionalShadowLod { get; set; }
+
+    /// <summary>
+    /// From this distance from the camera a spot light's map draws one level coarser than the view. A light held
+    /// at the eye throws a caster's shadow mostly behind it, so only a thin rim shows, and it shows finer
+    /// detail only close up.
+    /// </summary>
+    public float SpotShadowCoarserFrom { get; set; } = float.PositiveInfinity;
 
     /// <summary>Beyond this distance from the camera the renderer is not drawn (parts that would be under a pixel).</summary>
     public float MaxDistance { get; set; } = float.PositiveInfinity;
@@ -34,6 +42,10 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>The mesh to cast into the directional light's map when the view sees the renderer from <paramref name="distanceSquared"/>.</summary>
     internal Mesh? DirectionalCasterAt(float distanceSquared) => distanceSquared > MaxDistance * MaxDistance ? null : Level(Math.Max(LodAt(distanceSquared), DirectionalShadowLod));
+
+    /// <summary>The mesh to cast into a spot light's map when the view sees the renderer from <paramref name="distanceSquared"/>.</summary>
+    internal Mesh? SpotCasterAt(float distanceSquared) => distanceSquared > MaxDistance * MaxDistance ? null
+        : Level(LodAt(distanceSquared) + (distanceSquared > SpotShadowCoarserFrom * SpotShadowCoarserFrom ? 1 : 0));
 
     int LodAt(float distanceSquared)
     {

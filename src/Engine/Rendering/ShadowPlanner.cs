@@ -70,7 +70,7 @@ static class ShadowPlanner
             MeshRenderer r = renderers[i];
             ref readonly Bounds b = ref renderers.Bounds(i);
             if (!Casts(r) || Small(b) || !cone.Intersects(b) || r.Transform.Root == carrier) continue;
-            if (r.MeshAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, renderers.World(i), 0f));
+            if (r.SpotCasterAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, renderers.World(i), 0f));
         }
     }
 

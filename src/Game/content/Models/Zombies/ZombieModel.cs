@@ -24,6 +24,13 @@ public static class ZombieModel
     /// <summary>Beyond this they draw from the farthest: a pixel is over three centimetres, a rib half of one.</summary>
     public const float FarthestBodyDistance = 20f;
 
+    /// <summary>
+    /// Beyond this the flashlight's map takes the next body down: the torch is at the eye, so only a rim of the
+    /// shadow shows, and the far body's outline is within 3 cm of the near one's. Closer, the near body keeps
+    /// an elbow's shadow from turning jagged.
+    /// </summary>
+    public const float SpotShadowCoarserDistance = 6f;
+
     /// <summary>Beyond this the eyes' glint is under a pixel and would only flicker.</summary>
     public const float EyesDrawDistance = 25f;
 
@@ -105,6 +112,7 @@ public static class ZombieModel
         {
             renderer.Lods = [new MeshLod(farMesh, FarBodyDistance), new MeshLod(farthestMesh, FarthestBodyDistance)];
             renderer.DirectionalShadowLod = 1;
+            renderer.SpotShadowCoarserFrom = SpotShadowCoarserDistance;
         }
         return renderer;
     }
