@@ -21,6 +21,10 @@ internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, Ti
     // Refusals of a bucket known to be empty until a time: a flood from one address is answered without the store.
     private readonly BoundedMap<StrongBox> emptyUntil = new(Math.Max(1024, options.MaxEntries / 4));
 
+    // The count is read and raised under one lock per e-mail: parallel guesses at one account cannot all read it
+    // before any of them has raised it.
+    private readonly SemaphoreSlim[] stripes = Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1)).ToArray();
+
     /// <summary>Lets an attempt in (counting it as a failure until it succeeds), or answers null to refuse it.</summary>
     public async ValueTask<Ticket?> TryEnterAsync(ThrottleAction action, string address, string emailKey, CancellationToken ct)
     {
@@ -29,25 +33,43 @@ internal sealed class Throttle(ThrottleOptions options, IThrottleStore store, Ti
         var bucket = Key(action == ThrottleAction.Login ? "lb" : "rb", address);
         if (emptyUntil.Find(bucket) is { } until && until.Value > now) return null;
 
+        // Refused without the lock first, so a flood at an account already backed off never queues ahead of its owner.
+        if ((await CheckAsync(action, address, emailKey, now, ct)).Refused) return null;
+        var gate = stripes[(uint)StringComparer.Ordinal.GetHashCode(emailKey) % (uint)stripes.Length];
+        await gate.WaitAsync(ct);
+        try
+        {
+            var (refused, read, accountBackedOff) = await CheckAsync(action, address, emailKey, now, ct);
+            if (refused) return null;
+            var (burst, perMinute) = action == ThrottleAction.Login
+                ? (options.LoginBurstPerAddress, options.LoginPerMinutePerAddress)
+                : (options.RegisterBurstPerAddress, options.RegisterPerMinutePerAddress);
+            var wait = await store.TakeAsync(bucket, burst, perMinute, now, BucketKeep, ct);
+            if (wait > 0)
+            {
+                emptyUntil.GetOrAdd(bucket, () => new StrongBox()).Value = now + wait;
+                return null;
+            }
+            await store.AddAsync(FailureKeys(action, address, emailKey), now, FailureKeep, ct);
+            return new Ticket(action, address, emailKey, accountBackedOff, action == ThrottleAction.Login && read[^1].Count > 0);
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
+    // The failures of the (e-mail, address) pair and of the account, and for a login whether the address is known.
+    private async ValueTask<(bool Refused, IReadOnlyList<Attempts> Read, bool AccountBackedOff)> CheckAsync(
+        ThrottleAction action, string address, string emailKey, long now, CancellationToken ct)
+    {
         var keys = FailureKeys(action, address, emailKey);
         var known = action == ThrottleAction.Login ? Key("lk", emailKey, address) : null;
         var read = await store.ReadAsync(known is null ? keys : [.. keys, known], now, ct);
-        if (BlockedUntil(read[0], options.FreeFailures, options.BackoffBase, options.BackoffMax) > now) return null;
+        if (BlockedUntil(read[0], options.FreeFailures, options.BackoffBase, options.BackoffMax) > now) return (true, read, false);
         var accountBackedOff = action == ThrottleAction.Login
             && BlockedUntil(read[1], options.AccountFreeFailures, options.AccountBackoffBase, options.AccountBackoffMax) > now;
-        if (accountBackedOff && read[^1].Count == 0) return null;
-
-        var (burst, perMinute) = action == ThrottleAction.Login
-            ? (options.LoginBurstPerAddress, options.LoginPerMinutePerAddress)
-            : (options.RegisterBurstPerAddress, options.RegisterPerMinutePerAddress);
-        var wait = await store.TakeAsync(bucket, burst, perMinute, now, BucketKeep, ct);
-        if (wait > 0)
-        {
-            emptyUntil.GetOrAdd(bucket, () => new StrongBox()).Value = now + wait;
-            return null;
-        }
-        await store.AddAsync(keys, now, FailureKeep, ct);
-        return new Ticket(action, address, emailKey, accountBackedOff, known is not null && read[^1].Count > 0);
+        return (accountBackedOff && read[^1].Count == 0, read, accountBackedOff);
     }
 
     /// <summary>
