@@ -24,7 +24,8 @@ namespace Gravenmoor.Bench.Rendering;
 /// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
 /// Beside the wall time each run gives the processor time of a frame, summed over the process's threads (the
 /// software rasteriser's among them): the work itself, which other processes on a shared machine stretch far
-/// less than the wall time.
+/// less than the wall time; and the main thread's processor time, which bounds the wall time on software GL (the
+/// driver's vertex work, triangle set-up and binning run there) and which a busy machine barely stretches.
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench -- render [rounds]
 /// </summary>
 static class ArenaFrameRate
@@ -35,11 +36,11 @@ static class ArenaFrameRate
 
     public static void Run(int rounds)
     {
-        var runs = new List<(string Name, int Level, Without Off, List<double> Times, List<double> Cpu)>();
+        var runs = new List<(string Name, int Level, Without Off, List<double> Times, List<double> Cpu, List<double> Main)>();
         var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
-        for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new(), new()));
+        for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new(), new(), new()));
         foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
-            runs.Add(($"Medium without {off}", Medium, off, new(), new()));
+            runs.Add(($"Medium without {off}", Medium, off, new(), new(), new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
         using var renderer = new SceneRenderer();
@@ -57,7 +58,7 @@ static class ArenaFrameRate
         for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
 
         for (int round = 0; round < rounds; round++)
-            foreach (var (name, level, off, times, cpu) in runs)
+            foreach (var (name, level, off, times, cpu, main) in runs)
             {
                 render.Quality.Level = level;
                 foreach (ParticleEmitter e in snow) e.Enabled = off is not (Without.Snow or Without.Everything);
@@ -65,24 +66,25 @@ static class ArenaFrameRate
                 foreach (var (r, mesh) in bodies) r.Mesh = off == Without.Detail ? r.Lods[^1].Mesh : mesh;
                 for (int i = 0; i < Settle + Block; i++)
                 {
-                    double start = clock.Elapsed.TotalMilliseconds, cpuStart = ProcessorMilliseconds(process);
+                    double start = clock.Elapsed.TotalMilliseconds, cpuStart = ProcessorMilliseconds(process), mainStart = ThreadCpu.Milliseconds();
                     Frame(world, loop, render, renderer, off);
                     if (i < Settle) continue;
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     cpu.Add(ProcessorMilliseconds(process) - cpuStart);
+                    main.Add(ThreadCpu.Milliseconds() - mainStart);
                 }
                 draws[name] = off == Without.Drawing ? (0, 0, 0, 0) : (renderer.DrawCalls, renderer.ShadowDrawCalls, ViewVertices(render.Frame), ShadowVertices(render.Frame, off));
             }
 
-        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"cpu ms",7} {"draws",6} {"shadow",6} {"vertices",9} {"shadow v",9}");
-        double medium = Median(runs[Medium].Times), mediumCpu = Median(runs[Medium].Cpu);
-        foreach (var (name, _, off, times, cpu) in runs)
+        Console.WriteLine($"{"run",-28} {"fps",7} {"median ms",10} {"p95 ms",7} {"cpu ms",7} {"main ms",7} {"draws",6} {"shadow",6} {"vertices",9} {"shadow v",9}");
+        double medium = Median(runs[Medium].Times), mediumCpu = Median(runs[Medium].Cpu), mediumMain = Median(runs[Medium].Main);
+        foreach (var (name, _, off, times, cpu, main) in runs)
         {
-            double ms = Median(times), work = Median(cpu);
+            double ms = Median(times), work = Median(cpu), thread = Median(main);
             times.Sort();
-            string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms, cpu {mediumCpu - work:+0.0;-0.0} ms for {off})";
+            string cost = off == Without.Nothing ? "" : $"   ({medium - ms:+0.00;-0.00} ms, cpu {mediumCpu - work:+0.0;-0.0} ms, main {mediumMain - thread:+0.00;-0.00} ms for {off})";
             var d = draws[name];
-            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {work,7:0.0} {d.Scene,6} {d.Shadow,6} {d.Vertices,9} {d.ShadowVertices,9}{cost}");
+            Console.WriteLine($"{name,-28} {1000.0 / ms,7:0.0} {ms,10:0.00} {times[(int)(times.Count * 0.95)],7:0.00} {work,7:0.0} {thread,7:0.00} {d.Scene,6} {d.Shadow,6} {d.Vertices,9} {d.ShadowVertices,9}{cost}");
         }
     }
 
