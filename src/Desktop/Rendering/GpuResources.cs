@@ -55,6 +55,8 @@ sealed unsafe class GpuResources : IDisposable
         m.Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
         if (src.Colors != null) m.Colors = (byte*)Raylib.MemAlloc((uint)(vertexCount * 4));
+        // A skinned mesh's bone index rides in the second texture coordinate: raylib uploads it as it is.
+        if (src.BoneIndices != null) m.TexCoords2 = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
 
         if (indexed)
         {
@@ -87,6 +89,11 @@ sealed unsafe class GpuResources : IDisposable
         m.Vertices[dst * 3] = p.X; m.Vertices[dst * 3 + 1] = p.Y; m.Vertices[dst * 3 + 2] = p.Z;
         m.Normals[dst * 3] = n.X; m.Normals[dst * 3 + 1] = n.Y; m.Normals[dst * 3 + 2] = n.Z;
         m.TexCoords[dst * 2] = uv.X; m.TexCoords[dst * 2 + 1] = uv.Y;
+        if (src.BoneIndices != null)
+        {
+            m.TexCoords2[dst * 2] = src.BoneIndices[from];
+            m.TexCoords2[dst * 2 + 1] = 0f;
+        }
         if (src.Colors != null)
         {
             var (r, g, b, a) = src.Colors[from].ToBytes();

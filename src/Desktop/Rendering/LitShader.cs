@@ -14,8 +14,8 @@ sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    const string VertexSource = """
-        #version 330
+    // The version line and the variant's switches are put in front of both stages.
+    static readonly string VertexBody = Skinning.Declarations + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -30,18 +30,21 @@ sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 position = vec4(vertexPosition, 1.0);
+            vec3 normal = vertexNormal;
+        """
+        + "\n" + Skinning.Pose + "\n" + """
+            fragPosition = vec3(matModel * position);
             // Our v runs up the image, the uploaded rows run down it.
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * position;
         }
         """;
 
-    // The version line and the variant's switches are put in front. Without discard the rasteriser may test
-    // depth before shading, which matters a great deal on software GL.
+    // Without discard the rasteriser may test depth before shading, which matters a great deal on software GL.
     const string FragmentBody = """
         #define MAX_LIGHTS 8
         in vec3 fragPosition;
@@ -218,7 +221,8 @@ sealed unsafe class LitShader : IDisposable
     public LitShader(LitVariant variant)
     {
         Variant = variant;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + variant.Defines() + FragmentBody);
+        string header = "#version 330\n" + variant.Defines();
+        Shader = Raylib.LoadShaderFromMemory(header + VertexBody, header + FragmentBody);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader ({variant}) did not compile (GLSL 330 needs OpenGL 3.3)");
         // raylib binds these by name on its own; the normal matrix only when asked.
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -232,6 +236,7 @@ sealed unsafe class LitShader : IDisposable
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
         locMoonMatrix = Loc("moonShadowMatrix"); locSpotSlot = Loc("spotSlot"); locMoonSlot = Loc("moonSlot"); locShadowTexels = Loc("shadowTexels");
         locShadowDepths = Loc("shadowDepths");
+        LocBones = variant.Skinned ? Loc("bones") : -1;
     }
 
     public LitVariant Variant { get; }
@@ -239,6 +244,9 @@ sealed unsafe class LitShader : IDisposable
     public int LocMvp => Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
     public int LocModel => Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
     public int LocNormal => Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+
+    /// <summary>The bone palette's location in a skinned program (-1 otherwise).</summary>
+    public int LocBones { get; }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

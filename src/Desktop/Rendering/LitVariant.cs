@@ -6,14 +6,15 @@ namespace Gravenmoor.Desktop.Rendering;
 /// What one compiled program of the lit shader does. Software GL runs both sides of every branch, so each
 /// feature a draw does not need is compiled out rather than switched off by a uniform.
 /// </summary>
-readonly record struct LitVariant(ShaderKind Shading, bool Cutout, bool SpotShadow, bool MoonShadow, bool Glow, FogMode? Fog, bool Grade)
+readonly record struct LitVariant(ShaderKind Shading, bool Cutout, bool SpotShadow, bool MoonShadow, bool Glow, FogMode? Fog, bool Grade, bool Skinned = false)
 {
     /// <summary>The program a material draws with, given what the view and the draw's lights ask for.</summary>
-    public static LitVariant For(ShaderKind kind, bool spotShadow, bool moonShadow, bool glow, FogMode? fog, bool grade)
+    /// <paramref name="skinned"/>: the mesh's vertices are placed by their bones (one palette per draw).
+    public static LitVariant For(ShaderKind kind, bool spotShadow, bool moonShadow, bool glow, FogMode? fog, bool grade, bool skinned = false)
     {
         bool lit = kind is ShaderKind.Lit or ShaderKind.Cutout or ShaderKind.Transparent;
         ShaderKind shading = lit ? ShaderKind.Lit : kind;
-        return new LitVariant(shading, kind == ShaderKind.Cutout, lit && spotShadow, lit && moonShadow, glow && kind != ShaderKind.Additive, fog, grade);
+        return new LitVariant(shading, kind == ShaderKind.Cutout, lit && spotShadow, lit && moonShadow, glow && kind != ShaderKind.Additive, fog, grade, skinned);
     }
 
     public string Defines()
@@ -26,6 +27,7 @@ readonly record struct LitVariant(ShaderKind Shading, bool Cutout, bool SpotShad
         if (MoonShadow) s.Append("#define MOON_SHADOW\n");
         if (Glow) s.Append("#define FOG_GLOW\n");
         if (Grade) s.Append("#define GRADE\n");
+        if (Skinned) s.Append("#define SKINNED\n");
         s.Append("#define FOG_MODE ").Append(Fog is { } f ? (int)f + 1 : 0).Append('\n');
         return s.ToString();
     }

@@ -17,8 +17,13 @@ sealed unsafe class MeshDraw
         viewProjection = RaylibConvert.ToRaylib(view) * RaylibConvert.ToRaylib(projection);
 
     /// <summary>Draws <paramref name="mesh"/> at <paramref name="world"/> (ours, row-vector); a location below 0 is not sent.</summary>
-    public void Draw(in Mesh mesh, in Matrix4x4 world, int locMvp, int locModel = -1, int locNormal = -1)
+    public void Draw(in Mesh mesh, in Matrix4x4 world, int locMvp, int locModel = -1, int locNormal = -1) =>
+        Draw(mesh, world, default, -1, locMvp, locModel, locNormal);
+
+    /// <summary>Draws a skinned mesh: its <paramref name="bones"/> (relative to <paramref name="world"/>) go to <paramref name="locBones"/> in one upload.</summary>
+    public void Draw(in Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Matrix4x4> bones, int locBones, int locMvp, int locModel = -1, int locNormal = -1)
     {
+        if (locBones >= 0) Skinning.Upload(locBones, bones);
         Rlgl.SetUniformMatrix(locMvp, RaylibConvert.ToRaylib(world * viewProjection));
         if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, RaylibConvert.ToRaylib(world));
         // The inverse is the normal matrix in the layout GLSL reads it (inverse transposed, then transposed back).

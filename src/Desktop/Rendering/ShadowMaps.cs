@@ -13,27 +13,41 @@ sealed unsafe class ShadowMaps : IDisposable
 {
     public const int SpotUnit = 10, MoonUnit = 11;
 
-    const string DepthVertex = """
-        #version 330
+    static readonly string DepthVertex = Skinning.Declarations + """
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            vec4 position = vec4(vertexPosition, 1.0);
+            vec3 normal = vec3(0.0);
+        """
+        + "\n" + Skinning.Pose + "\n" + """
+            gl_Position = mvp * position;
+        }
         """;
 
     // Depth only: the maps have no colour to write.
     const string DepthFragment = """
-        #version 330
         void main() { }
         """;
 
     readonly Map spot = new(), moon = new();
-    readonly Shader depthShader;
+    readonly Shader depthShader, skinnedDepthShader;
+    readonly int locSkinnedBones;
     readonly MeshDraw meshDraw = new();
 
     public ShadowMaps()
     {
-        depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        if (!Raylib.IsShaderValid(depthShader)) throw new InvalidOperationException("The shadow shader did not compile");
+        depthShader = Load("#version 330\n");
+        skinnedDepthShader = Load("#version 330\n#define SKINNED\n");
+        locSkinnedBones = Raylib.GetShaderLocation(skinnedDepthShader, "bones");
+    }
+
+    static Shader Load(string header)
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(header + DepthVertex, "#version 330\n" + DepthFragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The shadow shader did not compile");
+        return shader;
     }
 
     /// <summary>The flashlight's map when drawn this frame (else null).</summary>
@@ -46,8 +60,8 @@ sealed unsafe class ShadowMaps : IDisposable
     public void Draw(RenderFrame frame, GpuResources gpu)
     {
         DrawCalls = 0;
-        Spot = Render(spot, frame.SpotShadow, gpu) ? spot : null;
-        Moon = Render(moon, frame.MoonShadow, gpu) ? moon : null;
+        Spot = Render(spot, frame.SpotShadow, frame.Bones, gpu) ? spot : null;
+        Moon = Render(moon, frame.MoonShadow, frame.Bones, gpu) ? moon : null;
     }
 
     /// <summary>Binds the maps drawn this frame to their texture units.</summary>
@@ -58,7 +72,7 @@ sealed unsafe class ShadowMaps : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    bool Render(Map map, ShadowView view, GpuResources gpu)
+    bool Render(Map map, ShadowView view, BonePalette bones, GpuResources gpu)
     {
         if (!view.Active) return false;
         map.Ensure(view.MapSize);
@@ -76,11 +90,21 @@ sealed unsafe class ShadowMaps : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         meshDraw.SetCamera(lightView, projection);
+        // The rigid casters, then the skinned ones: one switch of program, whatever their order.
         Rlgl.EnableShader(depthShader.Id);
         int locMvp = depthShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         foreach (RenderItem item in view.Casters)
         {
+            if (item.Skinned) continue;
             meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, locMvp);
+            DrawCalls++;
+        }
+        Rlgl.EnableShader(skinnedDepthShader.Id);
+        locMvp = skinnedDepthShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        foreach (RenderItem item in view.Casters)
+        {
+            if (!item.Skinned) continue;
+            meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, bones.Of(item), locSkinnedBones, locMvp);
             DrawCalls++;
         }
         MeshDraw.End();
@@ -99,6 +123,7 @@ sealed unsafe class ShadowMaps : IDisposable
         spot.Dispose();
         moon.Dispose();
         Raylib.UnloadShader(depthShader);
+        Raylib.UnloadShader(skinnedDepthShader);
     }
 
     /// <summary>One depth texture and what the lit shader needs to read it.</summary>

@@ -23,7 +23,21 @@ public sealed class Mesh
     /// <summary>Three indices per triangle.</summary>
     public int[] Indices { get; private set; } = [];
 
+    /// <summary>
+    /// A skinned mesh's bone of each vertex: the vertex is in that bone's space, and the renderer's
+    /// <see cref="MeshRenderer.Bones"/> place it. Null for a mesh drawn whole at its renderer.
+    /// </summary>
+    public byte[]? BoneIndices { get; private set; }
+
+    /// <summary>How many bones the vertices name (0 for an unskinned mesh).</summary>
+    public int BoneCount { get; private set; }
+
+    /// <summary>The most bones one skinned draw can take.</summary>
+    public const int MaxBones = 16;
+
     public int Version { get; private set; }
+
+    /// <summary>The vertices' box; for a skinned mesh the box given with its bones, which holds any pose of them.</summary>
     public Bounds Bounds { get; private set; }
     public int TriangleCount => Indices.Length / 3;
 
@@ -42,7 +56,29 @@ public sealed class Mesh
         Uvs = uvs;
         Indices = indices;
         Colors = colors;
+        BoneIndices = null;
+        BoneCount = 0;
         MarkChanged();
+    }
+
+    /// <summary>
+    /// Makes the mesh skinned: one bone per vertex (below <see cref="MaxBones"/>), and the box in renderer
+    /// space that holds every vertex in any pose the bones can take, so culling never has to pose them.
+    /// </summary>
+    public void SetSkin(byte[] boneIndices, Bounds anyPose)
+    {
+        if (boneIndices.Length != Vertices.Length)
+            throw new ArgumentException($"Mesh '{Name}': bone indices need one entry per vertex ({Vertices.Length})");
+        int count = 0;
+        foreach (byte b in boneIndices)
+        {
+            if (b >= MaxBones) throw new ArgumentException($"Mesh '{Name}': bone {b} is outside 0..{MaxBones - 1}");
+            count = Math.Max(count, b + 1);
+        }
+        BoneIndices = boneIndices;
+        BoneCount = count;
+        Bounds = anyPose;
+        Version++;
     }
 
     /// <summary>Call after editing the arrays in place: recomputes the bounds and asks the host to upload again.</summary>
@@ -54,6 +90,8 @@ public sealed class Mesh
 
     void RecalculateBounds()
     {
+        // A skinned mesh's vertices are each in their own bone's space: their box says nothing of the pose.
+        if (BoneIndices != null) return;
         if (Vertices.Length == 0) { Bounds = default; return; }
         Vector3 min = Vertices[0], max = Vertices[0];
         foreach (Vector3 v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
@@ -104,5 +142,29 @@ public sealed class Mesh
             }
         }
         return b.Build(name);
+    }
+
+    /// <summary>
+    /// One skinned mesh from one mesh per bone, each in its bone's space: the vertices of
+    /// <paramref name="bones"/>[k] go to bone k. <paramref name="anyPose"/> as for <see cref="SetSkin"/>.
+    /// </summary>
+    public static Mesh Skinned(string name, IReadOnlyList<Mesh> bones, Bounds anyPose)
+    {
+        var b = new MeshBuilder();
+        bool anyColors = bones.Any(m => m.Colors != null);
+        var indices = new List<byte>();
+        for (int k = 0; k < bones.Count; k++)
+        {
+            Mesh part = bones[k];
+            int baseIndex = b.VertexCount;
+            for (int i = 0; i < part.Vertices.Length; i++)
+                b.Vertex(part.Vertices[i], part.Normals[i], part.Uvs[i], anyColors ? part.Colors?[i] ?? Color.White : null);
+            for (int t = 0; t < part.Indices.Length; t += 3)
+                b.RawTriangle(baseIndex + part.Indices[t], baseIndex + part.Indices[t + 1], baseIndex + part.Indices[t + 2]);
+            for (int i = 0; i < part.Vertices.Length; i++) indices.Add((byte)k);
+        }
+        Mesh mesh = b.Build(name);
+        mesh.SetSkin([.. indices], anyPose);
+        return mesh;
     }
 }

@@ -14,6 +14,12 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? Mesh { get; set; }
 
     /// <summary>
+    /// For a skinned mesh (and its <see cref="Lods"/>): the transforms its bone indices name, usually pivots
+    /// below this object that the clips turn. The whole body is then one draw, each vertex placed by its bone.
+    /// </summary>
+    public Transform[] Bones { get; set; } = [];
+
+    /// <summary>
     /// Coarser meshes of the same shape, nearest first, each drawn (and cast into the shadow maps) beyond its
     /// distance from the camera: where detail is under a pixel, its vertices are only cost.
     /// </summary>
@@ -87,7 +93,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Inside the main camera's view as of the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
-    /// <summary>The mesh's bounds in world space.</summary>
+    /// <summary>The mesh's bounds in world space (for a skinned mesh the box of any pose).</summary>
     public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 
     protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);

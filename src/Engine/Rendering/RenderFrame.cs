@@ -2,8 +2,14 @@ using System.Numerics;
 
 namespace Gravenmoor.Engine.Rendering;
 
-/// <summary>One mesh to draw with one material at a world matrix (row-vector convention).</summary>
-public readonly record struct RenderItem(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared);
+/// <summary>
+/// One mesh to draw with one material at a world matrix (row-vector convention). A skinned mesh's bones are
+/// <paramref name="BoneCount"/> matrices of the frame's <see cref="RenderFrame.Bones"/> from <paramref name="BoneOffset"/>.
+/// </summary>
+public readonly record struct RenderItem(Mesh Mesh, Material Material, Matrix4x4 World, float DistanceSquared, int BoneOffset = 0, int BoneCount = 0)
+{
+    public bool Skinned => BoneCount > 0;
+}
 
 /// <summary>
 /// A light as the shader takes it: colour already multiplied by intensity; <see cref="Direction"/> is where
@@ -95,6 +101,9 @@ public sealed class RenderFrame
     /// <summary>The moon's shadow map around the main camera.</summary>
     public ShadowView MoonShadow { get; } = new();
     public int FrameNumber { get; internal set; }
+
+    /// <summary>The bone placements of this frame's skinned items, each relative to its renderer.</summary>
+    public BonePalette Bones { get; } = new();
 
     internal RenderView NextView()
     {

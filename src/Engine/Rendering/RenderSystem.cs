@@ -128,7 +128,7 @@ public sealed class RenderSystem : WorldSystem
             Scatter: VisualEffects && Settings.Fog ? 0.16f : 0f);
 
         Camera? main = MainCamera;
-        placed.Place(renderers);
+        placed.Place(renderers, frame.Bones);
         sortedCameras.Clear();
         // Insertion keeps equal depths in the order the cameras were enabled.
         foreach (Camera c in cameras)
@@ -174,7 +174,8 @@ public sealed class RenderSystem : WorldSystem
             if (r.MeshAt(distanceSquared) is not { } drawn) continue;
             if (isMain) r.seenInFrame = frameNumber;
             Material m = r.SharedMaterial ?? FallbackMaterial;
-            var item = new RenderItem(drawn, m, placed.World(i), distanceSquared);
+            var (boneOffset, boneCount) = placed.BonesOf(i);
+            var item = new RenderItem(drawn, m, placed.World(i), distanceSquared, boneOffset, boneCount);
             (m.IsBlended ? blendedOrder : opaqueOrder).Add(item);
         }
         opaqueOrder.MoveSorted(view.Opaque, farFirst: false);

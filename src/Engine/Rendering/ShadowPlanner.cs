@@ -70,7 +70,7 @@ static class ShadowPlanner
             MeshRenderer r = renderers[i];
             ref readonly Bounds b = ref renderers.Bounds(i);
             if (!Casts(r) || Small(b) || !cone.Intersects(b) || r.Transform.Root == carrier) continue;
-            if (r.SpotCasterAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, renderers.World(i), 0f));
+            if (r.SpotCasterAt(ViewDistanceSquared(main, b)) is { } caster) shadow.Casters.Add(Caster(renderers, i, caster));
         }
     }
 
@@ -113,8 +113,14 @@ static class ShadowPlanner
             Vector3 c = Vector3.Transform(b.Center, shadow.WorldToLight);
             float reach = MoonHalfSize + b.Extents.Length();
             if (MathF.Abs(c.X) <= reach && MathF.Abs(c.Y) <= reach && r.DirectionalCasterAt(ViewDistanceSquared(main, b)) is { } caster)
-                shadow.Casters.Add(new RenderItem(caster, r.SharedMaterial!, renderers.World(i), 0f));
+                shadow.Casters.Add(Caster(renderers, i, caster));
         }
+    }
+
+    static RenderItem Caster(PlacedRenderers renderers, int i, Mesh caster)
+    {
+        var (boneOffset, boneCount) = renderers.BonesOf(i);
+        return new RenderItem(caster, renderers[i].SharedMaterial!, renderers.World(i), 0f, boneOffset, boneCount);
     }
 
     // Casters take their detail by the distance from the main view, never finer than it draws, so a shadow never shows what its caster lacks.

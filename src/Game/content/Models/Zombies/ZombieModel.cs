@@ -9,19 +9,21 @@ namespace Gravenmoor.Game.Content.Models.Zombies;
 public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject HeadMesh, SceneObject Eye);
 
 /// <summary>
-/// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn), each carrying one
-/// mesh of its limb from <see cref="ZombieParts"/>, past <see cref="FarBodyDistance"/> the far one (fewer
+/// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn) and one skinned body
+/// whose vertices each ride one pivot, so a whole zombie is one draw in the view and one in each shadow map.
+/// The limbs come from <see cref="ZombieParts"/>; past <see cref="FarBodyDistance"/> the far body draws (fewer
 /// facets, no teeth or fingers) and past <see cref="FarthestBodyDistance"/> a few rough pieces: vertices are
 /// what a horde costs on a software rasteriser. The moon's shadow map takes the far body even close up (the
-/// flashlight's magnifies what is near it, so it keeps the view's). The meshes and materials of a look are
-/// made once and shared by every zombie wearing it.
+/// flashlight's magnifies what is near it, so it keeps the view's). The eyes' glint and the bloated kind's
+/// pustules glow with materials of their own and stay separate. The meshes and materials of a look are made
+/// once and shared by every zombie wearing it.
 /// </summary>
 public static class ZombieModel
 {
-    /// <summary>Beyond this a zombie's limbs draw from the far body: a pixel is two centimetres, a tooth half of one.</summary>
+    /// <summary>Beyond this a zombie's body draws from the far body: a pixel is two centimetres, a tooth half of one.</summary>
     public const float FarBodyDistance = 10f;
 
-    /// <summary>Beyond this they draw from the farthest: a pixel is over three centimetres, a rib half of one.</summary>
+    /// <summary>Beyond this it draws from the farthest: a pixel is over three centimetres, a rib half of one.</summary>
     public const float FarthestBodyDistance = 20f;
 
     /// <summary>
@@ -34,7 +36,47 @@ public static class ZombieModel
     /// <summary>Beyond this the eyes' glint is under a pixel and would only flicker.</summary>
     public const float EyesDrawDistance = 25f;
 
-    sealed record Kit(ZombieParts Parts, ZombieParts Far, ZombieParts Farthest, Material Body, Material Eyes, Material? Glow);
+    /// <summary>
+    /// Where the clips take the hips, in the model's space: down in the snow a zombie rises from, and half a
+    /// metre forward or back as it falls dead.
+    /// </summary>
+    static readonly Bounds HipsTravel = new(new Vector3(-0.1f, -0.8f, -0.6f), new Vector3(0.1f, ZombieRig.HipHeight + 0.1f, 0.6f));
+
+    /// <summary>The body's name, under the model.</summary>
+    public const string BodyName = "Body";
+
+    // One pivot of the rig: its parent (an earlier entry, -1 the model), place and rest angles, and whether a limb rides it.
+    readonly record struct Pivot(string Name, int Parent, Vector3 Position, Vector3 Euler, bool Bone = true);
+
+    // The pivots in bone order; the head turns on "Head" and its mesh, the jaw and the eyes ride "HeadMesh"
+    // (which a burst head switches off).
+    static Pivot[] Layout(ZombieLook look)
+    {
+        float w = look.Width;
+        return
+        [
+            new("Hips", -1, new Vector3(0f, ZombieRig.HipHeight, 0f), Vector3.Zero),
+            new("Torso", 0, new Vector3(0f, 0.08f, 0f), new Vector3(look.Hunch, 0f, 0f)),
+            new("Head", 1, new Vector3(0f, 0.6f, 0f), new Vector3(-look.Hunch * 0.6f, 0f, 8f), Bone: false),
+            new("HeadMesh", 2, Vector3.Zero, Vector3.Zero),
+            // The jaw hangs a little open at rest; the clips open it wider on moans and blows.
+            new("Jaw", 3, new Vector3(0f, 0.075f, 0.02f), new Vector3(ZombieRig.JawRest, 0f, 0f)),
+            new("ArmL", 1, new Vector3(-0.26f * w, 0.5f, 0f), new Vector3(-75f, 0f, 6f)),
+            new("ForearmL", 5, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f)),
+            new("LegL", 0, new Vector3(-0.1f * w, -0.05f, 0f), Vector3.Zero),
+            new("ShinL", 7, new Vector3(0f, -0.45f, 0f), Vector3.Zero),
+            new("ArmR", 1, new Vector3(0.26f * w, 0.5f, 0f), new Vector3(-75f, 0f, -6f)),
+            new("ForearmR", 9, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f)),
+            new("LegR", 0, new Vector3(0.1f * w, -0.05f, 0f), Vector3.Zero),
+            new("ShinR", 11, new Vector3(0f, -0.45f, 0f), Vector3.Zero),
+        ];
+    }
+
+    // The limbs in the bone order of the layout's bones.
+    static Mesh[] Limbs(ZombieParts p) => [p.Hips, p.Torso, p.Head, p.Jaw, p.Arms[0], p.Forearms[0], p.Legs[0], p.Shins[0], p.Arms[1], p.Forearms[1], p.Legs[1], p.Shins[1]];
+
+    sealed record Kit(Pivot[] Layout, Mesh Body, Mesh FarBody, Mesh FarthestBody, ZombieParts Parts, ZombieParts Far, ZombieParts Farthest,
+        Material BodyMaterial, Material Eyes, Material? Glow);
 
     static readonly Dictionary<string, Kit> kits = new();
     static readonly object gate = new();
@@ -49,57 +91,73 @@ public static class ZombieModel
             Material? glow = look.Bloated
                 ? new Material(ShaderKind.Lit, look.Name + " Glow") { Color = new Color(1f, 0.55f, 0.1f), Emission = new Color(0.8f, 0.42f, 0.08f) }
                 : null;
-            kit = new Kit(new ZombieParts(look), new ZombieParts(look, BodyDetail.Far), new ZombieParts(look, BodyDetail.Farthest), body, eyes, glow);
+            Pivot[] layout = Layout(look);
+            ZombieParts near = new(look), far = new(look, BodyDetail.Far), farthest = new(look, BodyDetail.Farthest);
+            Bounds anyPose = AnyPose(layout, [Limbs(near), Limbs(far), Limbs(farthest)]);
+            kit = new Kit(layout,
+                Mesh.Skinned(look.Name + " Body", Limbs(near), anyPose),
+                Mesh.Skinned(look.Name + " Far Body", Limbs(far), anyPose),
+                Mesh.Skinned(look.Name + " Farthest Body", Limbs(farthest), anyPose),
+                near, far, farthest, body, eyes, glow);
             kits.Add(look.Name, kit);
             return kit;
         }
     }
 
+    /// <summary>
+    /// A box in the model's space that holds the body in any pose: the hips wherever the clips take them, and
+    /// around them every limb at its full reach, its pivots' offsets down the chain plus its farthest vertex.
+    /// </summary>
+    static Bounds AnyPose(Pivot[] layout, Mesh[][] levels)
+    {
+        float reach = 0f;
+        int bone = 0;
+        for (int i = 0; i < layout.Length; i++)
+        {
+            if (!layout[i].Bone) continue;
+            float chain = 0f;
+            for (int p = i; layout[p].Parent >= 0; p = layout[p].Parent) chain += layout[p].Position.Length();
+            float extent = 0f;
+            foreach (Mesh[] limbs in levels)
+                foreach (Vector3 v in limbs[bone].Vertices) extent = MathF.Max(extent, v.Length());
+            reach = MathF.Max(reach, chain + extent);
+            bone++;
+        }
+        return new Bounds(HipsTravel.Min - new Vector3(reach), HipsTravel.Max + new Vector3(reach));
+    }
+
     public static ZombieBody Build(Transform parent, ZombieLook look)
     {
         Kit kit = KitOf(look);
-        ZombieParts p = kit.Parts, far = kit.Far, farthest = kit.Farthest;
         var model = new SceneObject("Model", parent);
         model.Transform.LocalScale = new Vector3(look.Height);
 
-        SceneObject hips = Pivot("Hips", model.Transform, new Vector3(0f, ZombieRig.HipHeight, 0f));
-        Shape(hips, p.Hips, kit.Body, far.Hips, farthest.Hips);
-        SceneObject torso = Pivot("Torso", hips.Transform, new Vector3(0f, 0.08f, 0f), new Vector3(look.Hunch, 0f, 0f));
-        Shape(torso, p.Torso, kit.Body, far.Torso, farthest.Torso);
-        if (p.Glow != null && kit.Glow != null) Shape(torso, p.Glow, kit.Glow, far.Glow, farthest.Glow);
+        var pivots = new SceneObject[kit.Layout.Length];
+        var bones = new List<Transform>();
+        for (int i = 0; i < kit.Layout.Length; i++)
+        {
+            Pivot p = kit.Layout[i];
+            var pivot = new SceneObject(p.Name, p.Parent < 0 ? model.Transform : pivots[p.Parent].Transform);
+            pivot.Transform.LocalPosition = p.Position;
+            pivot.Transform.LocalRotation = Rotation.Euler(p.Euler);
+            pivots[i] = pivot;
+            if (p.Bone) bones.Add(pivot.Transform);
+        }
+        var bodyObject = new SceneObject(BodyName, model.Transform);
+        bodyObject.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = kit.Body;
+            r.Bones = [.. bones];
+            r.SharedMaterial = kit.BodyMaterial;
+            WithDistantBodies(r, kit.FarBody, kit.FarthestBody);
+        });
 
-        SceneObject head = Pivot("Head", torso.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(-look.Hunch * 0.6f, 0f, 8f));
-        SceneObject headMesh = new("HeadMesh", head.Transform);
-        Shape(headMesh, p.Head, kit.Body, far.Head, farthest.Head);
-        Shape(headMesh, p.Eyes, kit.Eyes).MaxDistance = EyesDrawDistance;
-        // The jaw hangs a little open at rest; the clips open it wider on moans and blows.
-        SceneObject jaw = Pivot("Jaw", headMesh.Transform, new Vector3(0f, 0.075f, 0.02f), new Vector3(ZombieRig.JawRest, 0f, 0f));
-        Shape(jaw, p.Jaw, kit.Body, far.Jaw, farthest.Jaw);
+        SceneObject torso = pivots[1], head = pivots[2], headMesh = pivots[3];
+        if (kit.Parts.Glow != null && kit.Glow != null) Shape(torso, kit.Parts.Glow, kit.Glow, kit.Far.Glow, kit.Farthest.Glow);
+        Shape(headMesh, kit.Parts.Eyes, kit.Eyes).MaxDistance = EyesDrawDistance;
         var eye = new SceneObject("Eye", head.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, 0.16f, 0.1f);
-
-        for (int i = 0; i < 2; i++)
-        {
-            float side = i == 0 ? -1f : 1f;
-            string s = side < 0 ? "L" : "R";
-            SceneObject arm = Pivot("Arm" + s, torso.Transform, new Vector3(side * 0.26f * look.Width, 0.5f, 0f), new Vector3(-75f, 0f, side * -6f));
-            Shape(arm, p.Arms[i], kit.Body, far.Arms[i], farthest.Arms[i]);
-            SceneObject forearm = Pivot("Forearm" + s, arm.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f));
-            Shape(forearm, p.Forearms[i], kit.Body, far.Forearms[i], farthest.Forearms[i]);
-            SceneObject leg = Pivot("Leg" + s, hips.Transform, new Vector3(side * 0.1f * look.Width, -0.05f, 0f));
-            Shape(leg, p.Legs[i], kit.Body, far.Legs[i], farthest.Legs[i]);
-            SceneObject shin = Pivot("Shin" + s, leg.Transform, new Vector3(0f, -0.45f, 0f));
-            Shape(shin, p.Shins[i], kit.Body, far.Shins[i], farthest.Shins[i]);
-        }
         return new ZombieBody(model, head, headMesh, eye);
-    }
-
-    static SceneObject Pivot(string name, Transform parent, Vector3 position, Vector3 euler = default)
-    {
-        var pivot = new SceneObject(name, parent);
-        pivot.Transform.LocalPosition = position;
-        pivot.Transform.LocalRotation = Rotation.Euler(euler);
-        return pivot;
     }
 
     static MeshRenderer Shape(SceneObject pivot, Mesh mesh, Material material, Mesh? farMesh = null, Mesh? farthestMesh = null)
@@ -108,12 +166,14 @@ public static class ZombieModel
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
-        if (farMesh != null && farthestMesh != null)
-        {
-            renderer.Lods = [new MeshLod(farMesh, FarBodyDistance), new MeshLod(farthestMesh, FarthestBodyDistance)];
-            renderer.DirectionalShadowLod = 1;
-            renderer.SpotShadowCoarserFrom = SpotShadowCoarserDistance;
-        }
+        if (farMesh != null && farthestMesh != null) WithDistantBodies(renderer, farMesh, farthestMesh);
         return renderer;
+    }
+
+    static void WithDistantBodies(MeshRenderer renderer, Mesh farMesh, Mesh farthestMesh)
+    {
+        renderer.Lods = [new MeshLod(farMesh, FarBodyDistance), new MeshLod(farthestMesh, FarthestBodyDistance)];
+        renderer.DirectionalShadowLod = 1;
+        renderer.SpotShadowCoarserFrom = SpotShadowCoarserDistance;
     }
 }
