@@ -158,7 +158,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         RenderView view = currentView!;
         ShaderKind kind = item.Material.Kind;
         bool lit = kind is not (ShaderKind.Unlit or ShaderKind.Additive);
-        uint lights = lit ? LightReach.Mask(view.Lights, item.Mesh.Bounds.Transformed(item.World)) : 0;
+        Bounds local = item.Skinned ? item.Mesh.PosedBounds(currentFrame!.Bones.Of(item)) : item.Mesh.Bounds;
+        uint lights = lit ? LightReach.Mask(view.Lights, local.Transformed(item.World)) : 0;
         int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
         // Every lit draw of the main view looks its maps up, whether their lights reach it or not: a program
         // of its own for the draws they miss saved their taps but cost more in switches of program.

@@ -37,7 +37,7 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
-    /// <summary>The vertices' box; for a skinned mesh the box given with its bones, which holds any pose of them.</summary>
+    /// <summary>The vertices' box; a skinned mesh's vertices are each in their bone's space, see <see cref="PosedBounds"/>.</summary>
     public Bounds Bounds { get; private set; }
     public int TriangleCount => Indices.Length / 3;
 
@@ -61,11 +61,8 @@ public sealed class Mesh
         MarkChanged();
     }
 
-    /// <summary>
-    /// Makes the mesh skinned: one bone per vertex (below <see cref="MaxBones"/>), and the box in renderer
-    /// space that holds every vertex in any pose the bones can take, so culling never has to pose them.
-    /// </summary>
-    public void SetSkin(byte[] boneIndices, Bounds anyPose)
+    /// <summary>Makes the mesh skinned: one bone per vertex, below <see cref="MaxBones"/>.</summary>
+    public void SetSkin(byte[] boneIndices)
     {
         if (boneIndices.Length != Vertices.Length)
             throw new ArgumentException($"Mesh '{Name}': bone indices need one entry per vertex ({Vertices.Length})");
@@ -75,10 +72,33 @@ public sealed class Mesh
             if (b >= MaxBones) throw new ArgumentException($"Mesh '{Name}': bone {b} is outside 0..{MaxBones - 1}");
             count = Math.Max(count, b + 1);
         }
+        var reach = new float[count];
+        for (int i = 0; i < boneIndices.Length; i++) reach[boneIndices[i]] = MathF.Max(reach[boneIndices[i]], Vertices[i].Length());
         BoneIndices = boneIndices;
         BoneCount = count;
-        Bounds = anyPose;
+        boneReach = reach;
         Version++;
+    }
+
+    float[] boneReach = [];
+
+    /// <summary>
+    /// The box that holds a skinned mesh posed by <paramref name="bones"/> (at least <see cref="BoneCount"/>, each
+    /// rigid with a uniform scale): around each bone's origin, the reach of its farthest vertex. Culling needs
+    /// only the bones' places, never the vertices.
+    /// </summary>
+    public Bounds PosedBounds(ReadOnlySpan<Matrix4x4> bones)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int k = 0; k < BoneCount; k++)
+        {
+            ref readonly Matrix4x4 m = ref bones[k];
+            var scale = new Vector3(m.M11, m.M12, m.M13);
+            Vector3 r = new(boneReach[k] * scale.Length());
+            min = Vector3.Min(min, m.Translation - r);
+            max = Vector3.Max(max, m.Translation + r);
+        }
+        return BoneCount == 0 ? Bounds : new Bounds(min, max);
     }
 
     /// <summary>Call after editing the arrays in place: recomputes the bounds and asks the host to upload again.</summary>
@@ -90,8 +110,6 @@ public sealed class Mesh
 
     void RecalculateBounds()
     {
-        // A skinned mesh's vertices are each in their own bone's space: their box says nothing of the pose.
-        if (BoneIndices != null) return;
         if (Vertices.Length == 0) { Bounds = default; return; }
         Vector3 min = Vertices[0], max = Vertices[0];
         foreach (Vector3 v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
@@ -146,9 +164,9 @@ public sealed class Mesh
 
     /// <summary>
     /// One skinned mesh from one mesh per bone, each in its bone's space: the vertices of
-    /// <paramref name="bones"/>[k] go to bone k. <paramref name="anyPose"/> as for <see cref="SetSkin"/>.
+    /// <paramref name="bones"/>[k] go to bone k.
     /// </summary>
-    public static Mesh Skinned(string name, IReadOnlyList<Mesh> bones, Bounds anyPose)
+    public static Mesh Skinned(string name, IReadOnlyList<Mesh> bones)
     {
         var b = new MeshBuilder();
         bool anyColors = bones.Any(m => m.Colors != null);
@@ -164,7 +182,7 @@ public sealed class Mesh
             for (int i = 0; i < part.Vertices.Length; i++) indices.Add((byte)k);
         }
         Mesh mesh = b.Build(name);
-        mesh.SetSkin([.. indices], anyPose);
+        mesh.SetSkin([.. indices]);
         return mesh;
     }
 }

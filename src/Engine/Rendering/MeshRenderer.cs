@@ -93,8 +93,18 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Inside the main camera's view as of the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
-    /// <summary>The mesh's bounds in world space (for a skinned mesh the box of any pose).</summary>
-    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+    /// <summary>The mesh's bounds in world space (a skinned one's as its bones pose it now).</summary>
+    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position)
+        : Mesh.BoneCount == 0 ? Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix)
+        : Bones.Length >= Mesh.BoneCount ? PosedWorldBounds(Mesh) : new Bounds(Transform.Position, Transform.Position);
+
+    /// <summary>The box of the skinned <paramref name="mesh"/> where the bones are this frame (it needs at least its bone count of them).</summary>
+    internal Bounds PosedWorldBounds(Mesh mesh)
+    {
+        Span<System.Numerics.Matrix4x4> places = stackalloc System.Numerics.Matrix4x4[mesh.BoneCount];
+        for (int k = 0; k < places.Length; k++) places[k] = Bones[k].LocalToWorldMatrix;
+        return mesh.PosedBounds(places);
+    }
 
     protected override void OnEnable() => RenderSystem.Of(SceneObject.World).Register(this);
     protected override void OnDisable() => RenderSystem.Of(SceneObject.World).Unregister(this);

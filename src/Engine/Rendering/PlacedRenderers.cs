@@ -52,7 +52,7 @@ sealed class PlacedRenderers
             boneOffsets[count] = -1;
             renderers[count] = r;
             worlds[count] = r.Transform.LocalToWorldMatrix;
-            bounds[count] = mesh.Bounds.Transformed(worlds[count]);
+            bounds[count] = mesh.BoneCount > 0 ? r.PosedWorldBounds(mesh) : mesh.Bounds.Transformed(worlds[count]);
             count++;
         }
         // Drop references past the end so a removed renderer can be collected.

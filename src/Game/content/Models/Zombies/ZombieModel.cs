@@ -36,12 +36,6 @@ public static class ZombieModel
     /// <summary>Beyond this the eyes' glint is under a pixel and would only flicker.</summary>
     public const float EyesDrawDistance = 25f;
 
-    /// <summary>
-    /// Where the clips take the hips, in the model's space: down in the snow a zombie rises from, and half a
-    /// metre forward or back as it falls dead.
-    /// </summary>
-    static readonly Bounds HipsTravel = new(new Vector3(-0.1f, -0.8f, -0.6f), new Vector3(0.1f, ZombieRig.HipHeight + 0.1f, 0.6f));
-
     /// <summary>The body's name, under the model.</summary>
     public const string BodyName = "Body";
 
@@ -93,37 +87,14 @@ public static class ZombieModel
                 : null;
             Pivot[] layout = Layout(look);
             ZombieParts near = new(look), far = new(look, BodyDetail.Far), farthest = new(look, BodyDetail.Farthest);
-            Bounds anyPose = AnyPose(layout, [Limbs(near), Limbs(far), Limbs(farthest)]);
             kit = new Kit(layout,
-                Mesh.Skinned(look.Name + " Body", Limbs(near), anyPose),
-                Mesh.Skinned(look.Name + " Far Body", Limbs(far), anyPose),
-                Mesh.Skinned(look.Name + " Farthest Body", Limbs(farthest), anyPose),
+                Mesh.Skinned(look.Name + " Body", Limbs(near)),
+                Mesh.Skinned(look.Name + " Far Body", Limbs(far)),
+                Mesh.Skinned(look.Name + " Farthest Body", Limbs(farthest)),
                 near, far, farthest, body, eyes, glow);
             kits.Add(look.Name, kit);
             return kit;
         }
-    }
-
-    /// <summary>
-    /// A box in the model's space that holds the body in any pose: the hips wherever the clips take them, and
-    /// around them every limb at its full reach, its pivots' offsets down the chain plus its farthest vertex.
-    /// </summary>
-    static Bounds AnyPose(Pivot[] layout, Mesh[][] levels)
-    {
-        float reach = 0f;
-        int bone = 0;
-        for (int i = 0; i < layout.Length; i++)
-        {
-            if (!layout[i].Bone) continue;
-            float chain = 0f;
-            for (int p = i; layout[p].Parent >= 0; p = layout[p].Parent) chain += layout[p].Position.Length();
-            float extent = 0f;
-            foreach (Mesh[] limbs in levels)
-                foreach (Vector3 v in limbs[bone].Vertices) extent = MathF.Max(extent, v.Length());
-            reach = MathF.Max(reach, chain + extent);
-            bone++;
-        }
-        return new Bounds(HipsTravel.Min - new Vector3(reach), HipsTravel.Max + new Vector3(reach));
     }
 
     public static ZombieBody Build(Transform parent, ZombieLook look)
