@@ -12,6 +12,7 @@ namespace Gravenmoor.Smoke.Tests;
 /// The game-over title «شما مُردید» showed its damma beside the meem, as a letter of its own. Drawn in a real
 /// window with the game's font: a mark takes no room, and its ink stays over the letter it belongs to.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public class HarakaPlacementTests
 {
     const int Size = 96;
