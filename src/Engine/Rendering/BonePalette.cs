@@ -10,7 +10,8 @@ namespace Gravenmoor.Engine.Rendering;
 /// </summary>
 public sealed class BonePalette
 {
-    Matrix4x4[] matrices = new Matrix4x4[256];
+    // Room for a large horde in view from the first frame, so a wave coming into sight does not grow it.
+    Matrix4x4[] matrices = new Matrix4x4[2048];
 
     public int Count { get; private set; }
 

@@ -72,33 +72,33 @@ public sealed class Mesh
             if (b >= MaxBones) throw new ArgumentException($"Mesh '{Name}': bone {b} is outside 0..{MaxBones - 1}");
             count = Math.Max(count, b + 1);
         }
-        var reach = new float[count];
-        for (int i = 0; i < boneIndices.Length; i++) reach[boneIndices[i]] = MathF.Max(reach[boneIndices[i]], Vertices[i].Length());
+        var boxes = new Bounds[count];
+        var seen = new bool[count];
+        for (int i = 0; i < boneIndices.Length; i++)
+        {
+            int b = boneIndices[i];
+            boxes[b] = seen[b] ? boxes[b].Encapsulate(Vertices[i]) : new Bounds(Vertices[i], Vertices[i]);
+            seen[b] = true;
+        }
         BoneIndices = boneIndices;
         BoneCount = count;
-        boneReach = reach;
+        boneBoxes = boxes;
         Version++;
     }
 
-    float[] boneReach = [];
+    // Each bone's vertices' box in the bone's own space.
+    Bounds[] boneBoxes = [];
 
     /// <summary>
-    /// The box that holds a skinned mesh posed by <paramref name="bones"/> (at least <see cref="BoneCount"/>, each
-    /// rigid with a uniform scale): around each bone's origin, the reach of its farthest vertex. Culling needs
-    /// only the bones' places, never the vertices.
+    /// The box that holds a skinned mesh posed by <paramref name="bones"/> (at least <see cref="BoneCount"/>): the
+    /// boxes of each bone's vertices, placed by their bone. Culling needs only the bones' places, never the vertices.
     /// </summary>
     public Bounds PosedBounds(ReadOnlySpan<Matrix4x4> bones)
     {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int k = 0; k < BoneCount; k++)
-        {
-            ref readonly Matrix4x4 m = ref bones[k];
-            var scale = new Vector3(m.M11, m.M12, m.M13);
-            Vector3 r = new(boneReach[k] * scale.Length());
-            min = Vector3.Min(min, m.Translation - r);
-            max = Vector3.Max(max, m.Translation + r);
-        }
-        return BoneCount == 0 ? Bounds : new Bounds(min, max);
+        if (BoneCount == 0) return Bounds;
+        Bounds posed = boneBoxes[0].Transformed(bones[0]);
+        for (int k = 1; k < BoneCount; k++) posed = posed.Encapsulate(boneBoxes[k].Transformed(bones[k]));
+        return posed;
     }
 
     /// <summary>Call after editing the arrays in place: recomputes the bounds and asks the host to upload again.</summary>

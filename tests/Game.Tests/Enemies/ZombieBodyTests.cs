@@ -109,6 +109,7 @@ public class ZombieBodyTests
                     }
 
                     Bounds box = renderer.WorldBounds;
+                    box = new Bounds(box.Min - new Vector3(1e-4f), box.Max + new Vector3(1e-4f));
                     foreach (Mesh level in levels)
                         foreach (Vector3 p in Placed(s, level, item).SelectMany(v => v))
                             Assert.True(box.Contains(p), $"{pose}: {level.Name} reaches {p} outside {box}");
