@@ -32,7 +32,8 @@ sealed class DepthOrder
         }
         Span<ulong> sorted = keys.AsSpan(0, count);
         sorted.Sort();
-        if (into.Capacity < into.Count + count) into.Capacity = into.Count + count;
+        // Grown with room to spare: a horde coming into view a few at a time would otherwise grow it each time.
+        if (into.Capacity < into.Count + count) into.Capacity = Math.Max(2 * into.Capacity, into.Count + count);
         for (int i = 0; i < count; i++) into.Add(items[(int)(uint)sorted[i]]);
         Array.Clear(items, 0, count);
         count = 0;
