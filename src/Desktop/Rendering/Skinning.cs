@@ -1,5 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
 using EngineMesh = Gravenmoor.Engine.Rendering.Mesh;
 
 namespace Gravenmoor.Desktop.Rendering;
@@ -8,7 +6,7 @@ namespace Gravenmoor.Desktop.Rendering;
 /// The vertex stage's side of a skinned draw, shared by the lit and the shadow programs: the bone palette as a
 /// uniform array, each vertex's bone in its second texture coordinate (see <see cref="GpuResources"/>).
 /// </summary>
-static unsafe class Skinning
+static class Skinning
 {
     /// <summary>Put before a vertex stage that places <c>position</c> (and <c>normal</c>) with <see cref="Pose"/>.</summary>
     public static readonly string Declarations = $"""
@@ -31,15 +29,4 @@ static unsafe class Skinning
             normal = mat3(bone) * normal;
             #endif
         """;
-
-    [ThreadStatic] static Matrix4x4[]? scratch;
-
-    /// <summary>Sends the palette in one upload, in the layout raylib sends a single matrix in.</summary>
-    public static void Upload(int location, ReadOnlySpan<Matrix4x4> bones)
-    {
-        scratch ??= new Matrix4x4[EngineMesh.MaxBones];
-        int count = Math.Min(bones.Length, scratch.Length);
-        for (int i = 0; i < count; i++) scratch[i] = RaylibConvert.ToRaylib(bones[i]);
-        fixed (Matrix4x4* p = scratch) Rlgl.SetUniformMatrices(location, p, count);
-    }
 }

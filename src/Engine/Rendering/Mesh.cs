@@ -72,18 +72,24 @@ public sealed class Mesh
             if (b >= MaxBones) throw new ArgumentException($"Mesh '{Name}': bone {b} is outside 0..{MaxBones - 1}");
             count = Math.Max(count, b + 1);
         }
-        var boxes = new Bounds[count];
-        var seen = new bool[count];
-        for (int i = 0; i < boneIndices.Length; i++)
+        BoneIndices = boneIndices;
+        BoneCount = count;
+        RecalculateBoneBoxes();
+        Version++;
+    }
+
+    void RecalculateBoneBoxes()
+    {
+        if (BoneIndices is not { } indices) return;
+        var boxes = new Bounds[BoneCount];
+        var seen = new bool[BoneCount];
+        for (int i = 0; i < indices.Length; i++)
         {
-            int b = boneIndices[i];
+            int b = indices[i];
             boxes[b] = seen[b] ? boxes[b].Encapsulate(Vertices[i]) : new Bounds(Vertices[i], Vertices[i]);
             seen[b] = true;
         }
-        BoneIndices = boneIndices;
-        BoneCount = count;
         boneBoxes = boxes;
-        Version++;
     }
 
     // Each bone's vertices' box in the bone's own space.
@@ -105,6 +111,7 @@ public sealed class Mesh
     public void MarkChanged()
     {
         RecalculateBounds();
+        RecalculateBoneBoxes();
         Version++;
     }
 
