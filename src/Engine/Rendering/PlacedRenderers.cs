@@ -43,9 +43,9 @@ sealed class PlacedRenderers
             MeshRenderer r = all[i];
             Mesh? mesh = r.Mesh;
             if (mesh == null || mesh.Vertices.Length == 0) continue;
-            if (r.Bones.Length < mesh.BoneCount)
+            if (r.Bones.Length < BonesNamed(r, mesh))
             {
-                if (!warned) r.SceneObject.World.Logger.Error($"{r.SceneObject.Name}: its mesh '{mesh.Name}' names {mesh.BoneCount} bones and the renderer has {r.Bones.Length}; it is not drawn");
+                if (!warned) r.SceneObject.World.Logger.Error($"{r.SceneObject.Name}: its mesh '{mesh.Name}' names {BonesNamed(r, mesh)} bones and the renderer has {r.Bones.Length}; it is not drawn");
                 warned = true;
                 continue;
             }
@@ -59,11 +59,22 @@ sealed class PlacedRenderers
         Array.Clear(renderers, count, renderers.Length - count);
     }
 
-    /// <summary>Where the <paramref name="i"/>th renderer's bones start in the frame's palette and how many (0 when unskinned), written on first ask.</summary>
-    public (int Offset, int Count) BonesOf(int i)
+    // The most bones any of the renderer's levels of detail names.
+    static int BonesNamed(MeshRenderer r, Mesh mesh)
+    {
+        int named = mesh.BoneCount;
+        foreach (MeshLod lod in r.Lods) named = Math.Max(named, lod.Mesh.BoneCount);
+        return named;
+    }
+
+    /// <summary>
+    /// Where the <paramref name="i"/>th renderer's bones start in the frame's palette and how many, for drawing
+    /// <paramref name="drawn"/> (none for an unskinned mesh); written on first ask.
+    /// </summary>
+    public (int Offset, int Count) BonesOf(int i, Mesh drawn)
     {
         MeshRenderer r = renderers[i];
-        if (r.Bones.Length == 0) return (0, 0);
+        if (drawn.BoneCount == 0) return (0, 0);
         if (boneOffsets[i] < 0) boneOffsets[i] = palette.Add(r.Bones, worlds[i]);
         return (boneOffsets[i], r.Bones.Length);
     }

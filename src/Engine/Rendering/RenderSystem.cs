@@ -174,7 +174,7 @@ public sealed class RenderSystem : WorldSystem
             if (r.MeshAt(distanceSquared) is not { } drawn) continue;
             if (isMain) r.seenInFrame = frameNumber;
             Material m = r.SharedMaterial ?? FallbackMaterial;
-            var (boneOffset, boneCount) = placed.BonesOf(i);
+            var (boneOffset, boneCount) = placed.BonesOf(i, drawn);
             var item = new RenderItem(drawn, m, placed.World(i), distanceSquared, boneOffset, boneCount);
             (m.IsBlended ? blendedOrder : opaqueOrder).Add(item);
         }

@@ -119,7 +119,7 @@ static class ShadowPlanner
 
     static RenderItem Caster(PlacedRenderers renderers, int i, Mesh caster)
     {
-        var (boneOffset, boneCount) = renderers.BonesOf(i);
+        var (boneOffset, boneCount) = renderers.BonesOf(i, caster);
         return new RenderItem(caster, renderers[i].SharedMaterial!, renderers.World(i), 0f, boneOffset, boneCount);
     }
 
