@@ -109,6 +109,18 @@ public class SkinnedGatherTests
     }
 
     [Fact]
+    public void A_rigid_level_of_a_skinned_renderer_draws_without_bones()
+    {
+        Mesh block = MeshPrimitives.Cube();
+        using Rig rig = Build(r => r.Lods = [new MeshLod(block, 3f)]);
+        RenderItem view = Assert.Single(rig.Render.Frame.Views.Single().Opaque);
+        Assert.Equal(block, view.Mesh);
+        Assert.False(view.Skinned);
+        Assert.False(Assert.Single(rig.Render.Frame.SpotShadow.Casters).Skinned);
+        Assert.Equal(0, rig.Render.Frame.Bones.Count);
+    }
+
+    [Fact]
     public void A_renderer_with_fewer_bones_than_its_mesh_names_draws_nothing_and_says_so_once()
     {
         using Rig rig = Build(r => r.Bones = [r.Bones[0]]);
