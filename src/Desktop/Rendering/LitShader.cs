@@ -31,16 +31,21 @@ sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 position = vec4(vertexPosition, 1.0);
-            vec3 normal = vertexNormal;
-        """
-        + "\n" + Skinning.Pose + "\n" + """
+            #ifdef SKINNED
+            // Rigid bones with one uniform scale: the bone's 3x3 turns a normal as it turns the surface.
+            mat4 model = boneModels[BONE];
+            fragPosition = vec3(model * position);
+            fragNormal = normalize(mat3(model) * vertexNormal);
+            gl_Position = boneMvps[BONE] * position;
+            #else
             fragPosition = vec3(matModel * position);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * position;
+            #endif
             // Our v runs up the image, the uploaded rows run down it.
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
             fragColor = vertexColor;
-            gl_Position = mvp * position;
         }
         """;
 
@@ -236,7 +241,8 @@ sealed unsafe class LitShader : IDisposable
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
         locMoonMatrix = Loc("moonShadowMatrix"); locSpotSlot = Loc("spotSlot"); locMoonSlot = Loc("moonSlot"); locShadowTexels = Loc("shadowTexels");
         locShadowDepths = Loc("shadowDepths");
-        LocBones = variant.Skinned ? Loc("bones") : -1;
+        LocBoneModels = variant.Skinned ? Loc("boneModels") : -1;
+        LocBoneMvps = variant.Skinned ? Loc("boneMvps") : -1;
     }
 
     public LitVariant Variant { get; }
@@ -245,8 +251,9 @@ sealed unsafe class LitShader : IDisposable
     public int LocModel => Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
     public int LocNormal => Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
 
-    /// <summary>The bone palette's location in a skinned program (-1 otherwise).</summary>
-    public int LocBones { get; }
+    /// <summary>The bones' world and full matrices in a skinned program (-1 otherwise).</summary>
+    public int LocBoneModels { get; }
+    public int LocBoneMvps { get; }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -176,7 +176,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableTexture(texture);
             boundTexture = texture;
         }
-        meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, currentFrame!.Bones.Of(item), shader.LocBones, shader.LocMvp, shader.LocModel, shader.LocNormal);
+        if (item.Skinned) meshDraw.DrawSkinned(gpu.Mesh(item.Mesh), item.World, currentFrame!.Bones.Of(item), shader.LocBoneMvps, shader.LocBoneModels);
+        else meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, shader.LocMvp, shader.LocModel, shader.LocNormal);
         DrawCalls++;
     }
 

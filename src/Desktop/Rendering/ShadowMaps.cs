@@ -18,11 +18,11 @@ sealed unsafe class ShadowMaps : IDisposable
         uniform mat4 mvp;
         void main()
         {
-            vec4 position = vec4(vertexPosition, 1.0);
-            vec3 normal = vec3(0.0);
-        """
-        + "\n" + Skinning.Pose + "\n" + """
-            gl_Position = mvp * position;
+            #ifdef SKINNED
+            gl_Position = boneMvps[BONE] * vec4(vertexPosition, 1.0);
+            #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
         }
         """;
 
@@ -40,7 +40,7 @@ sealed unsafe class ShadowMaps : IDisposable
     {
         depthShader = Load("#version 330\n");
         skinnedDepthShader = Load("#version 330\n#define SKINNED\n");
-        locSkinnedBones = Raylib.GetShaderLocation(skinnedDepthShader, "bones");
+        locSkinnedBones = Raylib.GetShaderLocation(skinnedDepthShader, "boneMvps");
     }
 
     static Shader Load(string header)
@@ -100,11 +100,10 @@ sealed unsafe class ShadowMaps : IDisposable
             DrawCalls++;
         }
         Rlgl.EnableShader(skinnedDepthShader.Id);
-        locMvp = skinnedDepthShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         foreach (RenderItem item in view.Casters)
         {
             if (!item.Skinned) continue;
-            meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, bones.Of(item), locSkinnedBones, locMvp);
+            meshDraw.DrawSkinned(gpu.Mesh(item.Mesh), item.World, bones.Of(item), locSkinnedBones);
             DrawCalls++;
         }
         MeshDraw.End();
