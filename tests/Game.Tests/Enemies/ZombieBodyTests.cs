@@ -16,10 +16,20 @@ namespace Gravenmoor.Game.Tests.Enemies;
 /// </summary>
 public class ZombieBodyTests
 {
-    // The pivot each limb rides, in the order ZombieParts builds them.
-    static readonly string[] Pivots = [R.Hips, R.Torso, R.Head + "/HeadMesh", R.Jaw, R.ArmL, R.ForearmL, R.LegL, R.ShinL, R.ArmR, R.ForearmR, R.LegR, R.ShinR];
+    const string HeadMesh = R.Head + "/HeadMesh";
 
-    static Mesh[] Limbs(ZombieParts p) => [p.Hips, p.Torso, p.Head, p.Jaw, p.Arms[0], p.Forearms[0], p.Legs[0], p.Shins[0], p.Arms[1], p.Forearms[1], p.Legs[1], p.Shins[1]];
+    // Each limb of the look by the pivot it rides.
+    static Dictionary<string, Mesh> Limbs(ZombieParts p) => new()
+    {
+        [R.Hips] = p.Hips, [R.Torso] = p.Torso, [HeadMesh] = p.Head, [R.Jaw] = p.Jaw,
+        [R.ArmL] = p.Arms[0], [R.ForearmL] = p.Forearms[0], [R.LegL] = p.Legs[0], [R.ShinL] = p.Shins[0],
+        [R.ArmR] = p.Arms[1], [R.ForearmR] = p.Forearms[1], [R.LegR] = p.Legs[1], [R.ShinR] = p.Shins[1],
+    };
+
+    static readonly string[] RigPaths = [R.Hips, R.Torso, HeadMesh, R.Jaw, R.ArmL, R.ForearmL, R.LegL, R.ShinL, R.ArmR, R.ForearmR, R.LegR, R.ShinR];
+
+    // The rig path of each of the body's bones.
+    static string[] BonePaths(Stage s) => [.. s.Renderer.Bones.Select(b => RigPaths.Single(path => s.Body.Model.Transform.Find(path) == b))];
 
     static IEnumerable<AnimationClip> EveryClip()
     {
@@ -65,7 +75,7 @@ public class ZombieBodyTests
     static List<Vector3>[] Placed(Stage s, Mesh mesh, RenderItem item)
     {
         ReadOnlySpan<Matrix4x4> bones = s.Frame.Bones.Of(item);
-        var placed = Enumerable.Range(0, Pivots.Length).Select(_ => new List<Vector3>()).ToArray();
+        var placed = Enumerable.Range(0, bones.Length).Select(_ => new List<Vector3>()).ToArray();
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             int bone = mesh.BoneIndices![i];
@@ -84,11 +94,12 @@ public class ZombieBodyTests
         foreach (ZombieLook look in ZombieLook.Walkers.Append(ZombieLook.Exploder).Append(ZombieLook.Boss))
         {
             using Stage s = Build(look, controller);
-            Mesh[] limbs = Limbs(new ZombieParts(look));
+            Dictionary<string, Mesh> limbs = Limbs(new ZombieParts(look));
+            string[] paths = BonePaths(s);
             Animator animator = s.Body.Model.GetComponent<Animator>()!;
             MeshRenderer renderer = s.Renderer;
             Mesh[] levels = [renderer.Mesh!, .. renderer.Lods.Select(l => l.Mesh)];
-            Assert.Equal(Pivots.Length, renderer.Bones.Length);
+            Assert.Equal(limbs.Count, renderer.Bones.Length);
             Assert.Single(s.Frame.Views.Single().Opaque, i => i.Skinned);
             foreach (AnimationClip clip in clips)
                 foreach (float t in new[] { 0f, 0.3f, 0.6f, 0.95f })
@@ -100,12 +111,13 @@ public class ZombieBodyTests
                     string pose = $"{look.Name} {clip.Name} at {t}";
 
                     List<Vector3>[] placed = Placed(s, item.Mesh, item);
-                    for (int k = 0; k < Pivots.Length; k++)
+                    for (int k = 0; k < paths.Length; k++)
                     {
-                        Matrix4x4 pivot = s.Body.Model.Transform.Find(Pivots[k])!.LocalToWorldMatrix;
-                        Assert.Equal(limbs[k].Vertices.Length, placed[k].Count);
+                        Matrix4x4 pivot = s.Body.Model.Transform.Find(paths[k])!.LocalToWorldMatrix;
+                        Mesh limb = limbs[paths[k]];
+                        Assert.Equal(limb.Vertices.Length, placed[k].Count);
                         for (int i = 0; i < placed[k].Count; i++)
-                            Assert.True(Vector3.Distance(Vector3.Transform(limbs[k].Vertices[i], pivot), placed[k][i]) < 1e-4f, $"{pose}: {limbs[k].Name} vertex {i}");
+                            Assert.True(Vector3.Distance(Vector3.Transform(limb.Vertices[i], pivot), placed[k][i]) < 1e-4f, $"{pose}: {limb.Name} vertex {i}");
                     }
 
                     Bounds box = renderer.WorldBounds;
@@ -121,7 +133,8 @@ public class ZombieBodyTests
     public void A_burst_head_takes_its_jaw_and_eyes_with_it_and_a_mended_one_comes_back_whole()
     {
         using Stage s = Build(ZombieLook.Bruised);
-        int head = Array.IndexOf(Pivots, R.Head + "/HeadMesh"), jaw = Array.IndexOf(Pivots, R.Jaw);
+        string[] paths = BonePaths(s);
+        int head = Array.IndexOf(paths, HeadMesh), jaw = Array.IndexOf(paths, R.Jaw);
         List<Vector3>[] whole = Placed(s, s.Renderer.Mesh!, BodyItem(s));
         Assert.Single(s.Frame.Views.Single().Opaque, i => i.Material.Name.EndsWith("Eyes"));
 
@@ -129,10 +142,10 @@ public class ZombieBodyTests
         s.Body.HeadMesh.SetActive(false);
         s.Loop.Step(1.0 / 60);
         List<Vector3>[] burst = Placed(s, s.Renderer.Mesh!, BodyItem(s));
-        for (int k = 0; k < Pivots.Length; k++)
+        for (int k = 0; k < paths.Length; k++)
         {
             if (k == head || k == jaw)
-                Assert.All(burst[k], p => Assert.True(Vector3.Distance(p, burst[k][0]) < 1e-5f, $"{Pivots[k]} still has a shape"));
+                Assert.All(burst[k], p => Assert.True(Vector3.Distance(p, burst[k][0]) < 1e-5f, $"{paths[k]} still has a shape"));
             else
                 Assert.Equal(whole[k], burst[k]);
         }

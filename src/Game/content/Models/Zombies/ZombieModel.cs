@@ -39,35 +39,37 @@ public static class ZombieModel
     /// <summary>The body's name, under the model.</summary>
     public const string BodyName = "Body";
 
-    // One pivot of the rig: its parent (an earlier entry, -1 the model), place and rest angles, and whether a limb rides it.
-    readonly record struct Pivot(string Name, int Parent, Vector3 Position, Vector3 Euler, bool Bone = true);
+    // One pivot of the rig: its parent (an earlier entry, -1 the model), place and rest angles, and the bone of
+    // the limb that rides it (-1 none).
+    readonly record struct Pivot(string Name, int Parent, Vector3 Position, Vector3 Euler, int Bone);
 
-    // The pivots in bone order; the head turns on "Head" and its mesh, the jaw and the eyes ride "HeadMesh"
-    // (which a burst head switches off).
+    // The head turns on "Head"; its mesh, the jaw and the eyes ride "HeadMesh" (which a burst head switches off).
+    // The bones run from what is nearest a player the zombie comes at (the forearms held out, the arms, the
+    // face) to what is behind it, so the body's own triangles mostly hide each other before they are shaded.
     static Pivot[] Layout(ZombieLook look)
     {
         float w = look.Width;
         return
         [
-            new("Hips", -1, new Vector3(0f, ZombieRig.HipHeight, 0f), Vector3.Zero),
-            new("Torso", 0, new Vector3(0f, 0.08f, 0f), new Vector3(look.Hunch, 0f, 0f)),
-            new("Head", 1, new Vector3(0f, 0.6f, 0f), new Vector3(-look.Hunch * 0.6f, 0f, 8f), Bone: false),
-            new("HeadMesh", 2, Vector3.Zero, Vector3.Zero),
+            new("Hips", -1, new Vector3(0f, ZombieRig.HipHeight, 0f), Vector3.Zero, 7),
+            new("Torso", 0, new Vector3(0f, 0.08f, 0f), new Vector3(look.Hunch, 0f, 0f), 6),
+            new("Head", 1, new Vector3(0f, 0.6f, 0f), new Vector3(-look.Hunch * 0.6f, 0f, 8f), -1),
+            new("HeadMesh", 2, Vector3.Zero, Vector3.Zero, 5),
             // The jaw hangs a little open at rest; the clips open it wider on moans and blows.
-            new("Jaw", 3, new Vector3(0f, 0.075f, 0.02f), new Vector3(ZombieRig.JawRest, 0f, 0f)),
-            new("ArmL", 1, new Vector3(-0.26f * w, 0.5f, 0f), new Vector3(-75f, 0f, 6f)),
-            new("ForearmL", 5, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f)),
-            new("LegL", 0, new Vector3(-0.1f * w, -0.05f, 0f), Vector3.Zero),
-            new("ShinL", 7, new Vector3(0f, -0.45f, 0f), Vector3.Zero),
-            new("ArmR", 1, new Vector3(0.26f * w, 0.5f, 0f), new Vector3(-75f, 0f, -6f)),
-            new("ForearmR", 9, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f)),
-            new("LegR", 0, new Vector3(0.1f * w, -0.05f, 0f), Vector3.Zero),
-            new("ShinR", 11, new Vector3(0f, -0.45f, 0f), Vector3.Zero),
+            new("Jaw", 3, new Vector3(0f, 0.075f, 0.02f), new Vector3(ZombieRig.JawRest, 0f, 0f), 4),
+            new("ArmL", 1, new Vector3(-0.26f * w, 0.5f, 0f), new Vector3(-75f, 0f, 6f), 2),
+            new("ForearmL", 5, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f), 0),
+            new("LegL", 0, new Vector3(-0.1f * w, -0.05f, 0f), Vector3.Zero, 10),
+            new("ShinL", 7, new Vector3(0f, -0.45f, 0f), Vector3.Zero, 8),
+            new("ArmR", 1, new Vector3(0.26f * w, 0.5f, 0f), new Vector3(-75f, 0f, -6f), 3),
+            new("ForearmR", 9, new Vector3(0f, -0.3f, 0f), new Vector3(-10f, 0f, 0f), 1),
+            new("LegR", 0, new Vector3(0.1f * w, -0.05f, 0f), Vector3.Zero, 11),
+            new("ShinR", 11, new Vector3(0f, -0.45f, 0f), Vector3.Zero, 9),
         ];
     }
 
-    // The limbs in the bone order of the layout's bones.
-    static Mesh[] Limbs(ZombieParts p) => [p.Hips, p.Torso, p.Head, p.Jaw, p.Arms[0], p.Forearms[0], p.Legs[0], p.Shins[0], p.Arms[1], p.Forearms[1], p.Legs[1], p.Shins[1]];
+    // The limbs by bone (see the layout).
+    static Mesh[] Limbs(ZombieParts p) => [p.Forearms[0], p.Forearms[1], p.Arms[0], p.Arms[1], p.Jaw, p.Head, p.Torso, p.Hips, p.Shins[0], p.Shins[1], p.Legs[0], p.Legs[1]];
 
     sealed record Kit(Pivot[] Layout, Mesh Body, Mesh FarBody, Mesh FarthestBody, ZombieParts Parts, ZombieParts Far, ZombieParts Farthest,
         Material BodyMaterial, Material Eyes, Material? Glow);
@@ -104,7 +106,7 @@ public static class ZombieModel
         model.Transform.LocalScale = new Vector3(look.Height);
 
         var pivots = new SceneObject[kit.Layout.Length];
-        var bones = new List<Transform>();
+        var bones = new Transform[kit.Body.BoneCount];
         for (int i = 0; i < kit.Layout.Length; i++)
         {
             Pivot p = kit.Layout[i];
@@ -112,13 +114,13 @@ public static class ZombieModel
             pivot.Transform.LocalPosition = p.Position;
             pivot.Transform.LocalRotation = Rotation.Euler(p.Euler);
             pivots[i] = pivot;
-            if (p.Bone) bones.Add(pivot.Transform);
+            if (p.Bone >= 0) bones[p.Bone] = pivot.Transform;
         }
         var bodyObject = new SceneObject(BodyName, model.Transform);
         bodyObject.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = kit.Body;
-            r.Bones = [.. bones];
+            r.Bones = bones;
             r.SharedMaterial = kit.BodyMaterial;
             WithDistantBodies(r, kit.FarBody, kit.FarthestBody);
         });
