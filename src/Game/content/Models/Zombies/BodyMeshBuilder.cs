@@ -13,11 +13,17 @@ namespace Gravenmoor.Game.Content.Models.Zombies;
 /// </summary>
 public sealed class BodyMeshBuilder
 {
-    /// <summary>Pieces smaller than this are left out of the far body (teeth, nails, finger joints)...</summary>
-    public const float SmallestFarPiece = 0.02f;
+    /// <summary>
+    /// What a pixel spans one metre away at 1280×720 under the default 65° view: at a level's first distance,
+    /// its facets stray less than a pixel from the true outline and what it leaves out is under one.
+    /// </summary>
+    public const float PixelAtOneMetre = 0.00177f;
 
-    /// <summary>...and smaller than this out of the farthest (knobs, spine, teeth under a pixel)...</summary>
-    public const float SmallestFarthestPiece = 0.06f;
+    /// <summary>Pieces smaller than this are left out of the far body (teeth, nails, finger joints)...</summary>
+    public const float SmallestFarPiece = ZombieModel.FarBodyDistance * PixelAtOneMetre;
+
+    /// <summary>...and smaller than this out of the farthest (spine knobs, the teeth's row)...</summary>
+    public const float SmallestFarthestPiece = ZombieModel.FarthestBodyDistance * PixelAtOneMetre;
 
     /// <summary>...as are pieces narrower than this seen face on (veins, ribs, scars).</summary>
     public const float NarrowestFarthestPiece = 0.02f;
@@ -25,42 +31,46 @@ public sealed class BodyMeshBuilder
     // A face must sit this far inside another piece's core to count as hidden, so touching pieces keep theirs.
     const float HiddenMargin = 0.97f;
 
-    // Facets by the size of the piece and the distance: a 20 cm ball seen from two metres needs its twelve
-    // sides, a nail six; from twenty metres the ball needs six. Rows are Near, Far, Farthest.
-    static readonly (float From, BodyUnit Unit)[][] Balls =
-    [
-        [(0.2f, BodyUnit.Ball(12, 8)), (0.09f, BodyUnit.Ball(9, 6)), (0.05f, BodyUnit.Ball(8, 5)), (0f, BodyUnit.Ball(6, 4))],
-        [(0.2f, BodyUnit.Ball(8, 5)), (0.09f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 3))],
-        [(0.2f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 3))],
-    ];
+    // Close up, facets by the piece's size: a 20 cm ball seen from two metres needs its twelve sides, a nail six.
+    // The rings go pole to pole in steps twice the sides', so both stray from the round alike.
+    static readonly (float From, BodyUnit Unit)[] NearBalls =
+        [(0.2f, BodyUnit.Ball(12, 6)), (0.09f, BodyUnit.Ball(9, 5)), (0.05f, BodyUnit.Ball(8, 4)), (0f, BodyUnit.Ball(6, 3))];
 
-    // By thickness; fingers stay round-tipped close up, as pointed ones read as claws.
-    static readonly (float From, BodyUnit Unit)[][] Rods =
-    [
-        [(0.05f, BodyUnit.Rod(8, 2)), (0.025f, BodyUnit.Rod(6, 2)), (0f, BodyUnit.Rod(4, 2))],
-        [(0.05f, BodyUnit.Rod(6, 1)), (0f, BodyUnit.Rod(4, 1))],
-        [(0f, BodyUnit.Rod(6, 1))],
-    ];
+    // Fingers stay round-tipped close up, as pointed ones read as claws.
+    static readonly (float From, BodyUnit Unit)[] NearRods = [(0.05f, BodyUnit.Rod(8, 2)), (0.025f, BodyUnit.Rod(6, 2)), (0f, BodyUnit.Rod(4, 2))];
+
+    // Farther off, the fewest sides that keep the outline within a pixel where the level starts: a side of a
+    // round piece of radius r strays r·(1 − cos(π/sides)) from it.
+    static readonly int[] Sides = [4, 6, 8, 10, 12];
+    static readonly BodyUnit[] FarBalls = [.. Sides.Select(n => BodyUnit.Ball(n, n / 2))];
+    static readonly BodyUnit[] FarRods = [.. Sides.Select(n => BodyUnit.Rod(n, n >= 8 ? 2 : 1))];
 
     static readonly BodyUnit Cube = BodyUnit.Cube(), TinyCube = BodyUnit.TinyCube();
 
     readonly record struct Piece(BodyUnit Unit, Matrix4x4 ToUnit, int FirstIndex, int IndexCount);
 
     readonly BodyDetail detail;
+    readonly float scale;
     readonly List<Piece> pieces = new();
     readonly List<Vector3> positions = new(), normals = new();
     readonly List<Vector2> uvs = new();
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
-    public BodyMeshBuilder(BodyDetail detail = BodyDetail.Near) => this.detail = detail;
+    /// <param name="detail">The distance the mesh is drawn from.</param>
+    /// <param name="scale">How much larger than built the mesh is drawn (a tall body's pieces show larger).</param>
+    public BodyMeshBuilder(BodyDetail detail = BodyDetail.Near, float scale = 1f)
+    {
+        this.detail = detail;
+        this.scale = scale;
+    }
 
     /// <summary>Adds a <paramref name="shape"/> of <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at <paramref name="center"/>.</summary>
     public BodyMeshBuilder Add(BodyShape shape, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
         float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         float width = size.X + size.Y + size.Z - extent - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        if (extent < Smallest || width < Narrowest) return this;
+        if (extent * scale < Smallest || width * scale < Narrowest) return this;
         BodyUnit unit = shape switch
         {
             BodyShape.Ball => BallFor(extent),
@@ -76,7 +86,7 @@ public sealed class BodyMeshBuilder
         Vector3 axis = to - from;
         float length = axis.Length();
         // Like any piece, judged by its largest extent: a long thin spike still shows from afar.
-        if (length < 1e-5f || MathF.Max(length, thickness) < Smallest || thickness < Narrowest) return this;
+        if (length < 1e-5f || MathF.Max(length, thickness) * scale < Smallest || thickness * scale < Narrowest) return this;
         Vector3 dir = axis / length;
         // The capsule runs along Y; turn Y onto the limb's direction.
         Quaternion turn = FromTo(Vector3.UnitY, dir);
@@ -89,9 +99,18 @@ public sealed class BodyMeshBuilder
 
     float Narrowest => detail == BodyDetail.Farthest ? NarrowestFarthestPiece : 0f;
 
-    BodyUnit BallFor(float extent) => UnitFor(Balls[(int)detail], extent);
+    BodyUnit BallFor(float extent) => detail == BodyDetail.Near ? UnitFor(NearBalls, extent) : FarBalls[SidesFor(extent * 0.5f)];
 
-    BodyUnit RodFor(float thickness) => UnitFor(Rods[(int)detail], thickness);
+    BodyUnit RodFor(float thickness) => detail == BodyDetail.Near ? UnitFor(NearRods, thickness) : FarRods[SidesFor(thickness * 0.5f)];
+
+    // The index into Sides of the fewest that stray under a pixel at the level's first distance.
+    int SidesFor(float radius)
+    {
+        float pixel = (detail == BodyDetail.Far ? ZombieModel.FarBodyDistance : ZombieModel.FarthestBodyDistance) * PixelAtOneMetre;
+        int i = 0;
+        while (i < Sides.Length - 1 && radius * scale * (1f - MathF.Cos(MathF.PI / Sides[i])) > pixel) i++;
+        return i;
+    }
 
     // Small blocks and slivers share their corners: their flat sides are too small to show, or too thin, and
     // the scale keeps a sliver's broad faces flat.

@@ -19,10 +19,10 @@ public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject
 public static class ZombieModel
 {
     /// <summary>Beyond this a zombie's limbs draw from the far body: a pixel is two centimetres, a tooth half of one.</summary>
-    public const float FarBodyDistance = 10f;
+    public const float FarBodyDistance = 7f;
 
     /// <summary>Beyond this they draw from the farthest: a pixel is over three centimetres, a rib half of one.</summary>
-    public const float FarthestBodyDistance = 20f;
+    public const float FarthestBodyDistance = 15f;
 
     /// <summary>
     /// Beyond this the flashlight's map takes the next body down: the torch is at the eye, so only a rim of the
