@@ -15,7 +15,7 @@ public sealed class BodyMeshBuilder
 {
     /// <summary>
     /// What a pixel spans one metre away at 1280×720 under the default 65° view: at a level's first distance,
-    /// its facets stray less than a pixel from the true outline and what it leaves out is under one.
+    /// what it leaves out is under a pixel and its facets stray no more than two from the true outline.
     /// </summary>
     public const float PixelAtOneMetre = 0.00177f;
 
@@ -40,9 +40,11 @@ public sealed class BodyMeshBuilder
     // Fingers stay round-tipped close up, as pointed ones read as claws.
     static readonly (float From, BodyUnit Unit)[] NearRods = [(0.05f, BodyUnit.Rod(8, 2)), (0.025f, BodyUnit.Rod(6, 2)), (0f, BodyUnit.Rod(4, 2))];
 
-    // Farther off, the fewest sides that keep the outline within a pixel where the level starts: a side of a
-    // round piece of radius r strays r·(1 − cos(π/sides)) from it.
-    static readonly int[] Sides = [4, 6, 8, 10, 12];
+    // Farther off, the fewest sides that keep the outline close where the level starts: the facets of a round
+    // piece of radius r come as close as r·Inset to its middle, so its outline strays up to r·(1 − Inset) where
+    // a facet is seen edge on. Two pixels there is under one along most of the outline, and finer than the
+    // near body's own facets seen from two metres.
+    static readonly int[] Sides = [4, 6, 8, 10, 12, 14, 16];
     static readonly BodyUnit[] FarBalls = [.. Sides.Select(n => BodyUnit.Ball(n, n / 2))];
     static readonly BodyUnit[] FarRods = [.. Sides.Select(n => BodyUnit.Rod(n, n >= 8 ? 2 : 1))];
 
@@ -100,17 +102,19 @@ public sealed class BodyMeshBuilder
 
     float Narrowest => detail == BodyDetail.Farthest ? NarrowestFarthestPiece : 0f;
 
-    BodyUnit BallFor(float extent) => detail == BodyDetail.Near ? UnitFor(NearBalls, extent) : FarBalls[SidesFor(extent * 0.5f)];
+    BodyUnit BallFor(float extent) => detail == BodyDetail.Near ? UnitFor(NearBalls, extent) : Fewest(FarBalls, extent * 0.5f);
 
-    BodyUnit RodFor(float thickness) => detail == BodyDetail.Near ? UnitFor(NearRods, thickness) : FarRods[SidesFor(thickness * 0.5f)];
+    BodyUnit RodFor(float thickness) => detail == BodyDetail.Near ? UnitFor(NearRods, thickness) : Fewest(FarRods, thickness * 0.5f);
 
-    // The index into Sides of the fewest that stray under a pixel at the level's first distance.
-    int SidesFor(float radius)
+    // What a pixel spans where this level starts.
+    float Pixel => (detail == BodyDetail.Far ? ZombieModel.FarBodyDistance : ZombieModel.FarthestBodyDistance) * PixelAtOneMetre;
+
+    // The unit of the fewest facets whose outline strays under a pixel at the level's first distance.
+    BodyUnit Fewest(BodyUnit[] units, float radius)
     {
-        float pixel = (detail == BodyDetail.Far ? ZombieModel.FarBodyDistance : ZombieModel.FarthestBodyDistance) * PixelAtOneMetre;
-        int i = 0;
-        while (i < Sides.Length - 1 && radius * scale * (1f - MathF.Cos(MathF.PI / Sides[i])) > pixel) i++;
-        return i;
+        foreach (BodyUnit unit in units)
+            if (radius * scale * (1f - unit.Inset) <= 2f * Pixel) return unit;
+        return units[^1];
     }
 
     // Small blocks and slivers share their corners: their flat sides are too small to show, or too thin, and
