@@ -32,10 +32,10 @@ public sealed class BodyMeshBuilder
     const float HiddenMargin = 0.97f;
 
     // Close up, facets by the piece's size: a 20 cm ball seen from two metres needs its twelve sides, a nail four
-    // (each strays some 2–3 mm from the round). The rings go pole to pole in steps twice the sides', so both
-    // stray alike.
+    // (it strays under 3 mm). The rings stay finer than the sides': where the hair meets the skull, or an eye
+    // glints, fewer show as corners from a metre or two.
     static readonly (float From, BodyUnit Unit)[] NearBalls =
-        [(0.2f, BodyUnit.Ball(12, 6)), (0.09f, BodyUnit.Ball(9, 5)), (0.05f, BodyUnit.Ball(8, 4)), (0.015f, BodyUnit.Ball(6, 3)), (0f, BodyUnit.Ball(4, 2))];
+        [(0.2f, BodyUnit.Ball(12, 8)), (0.09f, BodyUnit.Ball(9, 6)), (0.05f, BodyUnit.Ball(8, 5)), (0.015f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 2))];
 
     // Fingers stay round-tipped close up, as pointed ones read as claws.
     static readonly (float From, BodyUnit Unit)[] NearRods = [(0.05f, BodyUnit.Rod(8, 2)), (0.025f, BodyUnit.Rod(6, 2)), (0f, BodyUnit.Rod(4, 2))];
