@@ -19,13 +19,13 @@ public sealed class BodyMeshBuilder
     /// </summary>
     public const float PixelAtOneMetre = 0.00177f;
 
-    /// <summary>Pieces smaller than this are left out of the far body (teeth, nails, finger joints)...</summary>
+    /// <summary>Pieces smaller than this are left out of the far body (nails, finger joints)...</summary>
     public const float SmallestFarPiece = ZombieModel.FarBodyDistance * PixelAtOneMetre;
 
-    /// <summary>...and smaller than this out of the farthest (spine knobs, the teeth's row)...</summary>
+    /// <summary>...and smaller than this out of the farthest (toes)...</summary>
     public const float SmallestFarthestPiece = ZombieModel.FarthestBodyDistance * PixelAtOneMetre;
 
-    /// <summary>...as are pieces narrower than this seen face on (veins, ribs, scars).</summary>
+    /// <summary>...as are pieces narrower than this seen face on (veins, ribs, scars, the thumb, the teeth's row).</summary>
     public const float NarrowestFarthestPiece = 0.02f;
 
     // A face must sit this far inside another piece's core to count as hidden, so touching pieces keep theirs.
@@ -109,7 +109,7 @@ public sealed class BodyMeshBuilder
     // What a pixel spans where this level starts.
     float Pixel => (detail == BodyDetail.Far ? ZombieModel.FarBodyDistance : ZombieModel.FarthestBodyDistance) * PixelAtOneMetre;
 
-    // The unit of the fewest facets whose outline strays under a pixel at the level's first distance.
+    // The unit of the fewest facets whose outline strays at most two pixels at the level's first distance.
     BodyUnit Fewest(BodyUnit[] units, float radius)
     {
         foreach (BodyUnit unit in units)
