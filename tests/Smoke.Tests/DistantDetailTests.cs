@@ -86,8 +86,9 @@ public class DistantDetailTests
     }
 
     [Fact]
-    public void Each_farther_zombie_body_keeps_its_shape_in_far_fewer_vertices_and_loses_only_small_pieces()
+    public void Each_farther_zombie_body_keeps_its_outline_within_a_pixel_where_it_starts_in_fewer_vertices()
     {
+        float[] starts = [0f, ZombieModel.FarBodyDistance, ZombieModel.FarthestBodyDistance];
         foreach (ZombieLook look in ZombieLook.Walkers.Append(ZombieLook.Exploder).Append(ZombieLook.Boss))
         {
             Mesh[][] levels = [.. Enum.GetValues<BodyDetail>().Select(d => Limbs(new ZombieParts(look, d)))];
@@ -95,13 +96,14 @@ public class DistantDetailTests
             {
                 Mesh[] finer = levels[level - 1], coarser = levels[level];
                 int finerCount = finer.Sum(m => m.Vertices.Length), coarserCount = coarser.Sum(m => m.Vertices.Length);
-                Assert.True(coarserCount * 5 < finerCount * 3, $"{look.Name} level {level}: {coarserCount} of {finerCount} ({string.Join(",", coarser.Select(m => m.Vertices.Length))} of {string.Join(",", finer.Select(m => m.Vertices.Length))})");
-                // The outline stays within a few centimetres: only facets and pieces under the level's smallest go.
-                float within = level == 1 ? 0.03f : 0.06f;
+                Assert.True(coarserCount * 4 < finerCount * 3, $"{look.Name} level {level}: {coarserCount} of {finerCount} ({string.Join(",", coarser.Select(m => m.Vertices.Length))} of {string.Join(",", finer.Select(m => m.Vertices.Length))})");
+                // Only facets and pieces under a pixel where the level starts go, so each limb's reach stays within
+                // about a pixel there (two, for a dropped piece's neighbour at the edge); the model is drawn look.Height tall.
+                float within = 2f * starts[level] * BodyMeshBuilder.PixelAtOneMetre / look.Height;
                 for (int i = 0; i < finer.Length; i++)
                 {
-                    Assert.True(Vector3.Distance(finer[i].Bounds.Min, coarser[i].Bounds.Min) < within, $"{look.Name} {coarser[i].Name} level {level} min");
-                    Assert.True(Vector3.Distance(finer[i].Bounds.Max, coarser[i].Bounds.Max) < within, $"{look.Name} {coarser[i].Name} level {level} max");
+                    float min = Vector3.Distance(finer[i].Bounds.Min, coarser[i].Bounds.Min), max = Vector3.Distance(finer[i].Bounds.Max, coarser[i].Bounds.Max);
+                    Assert.True(min < within && max < within, $"{look.Name} {coarser[i].Name} level {level}: {min:0.000} / {max:0.000} m, within {within:0.000}");
                 }
             }
         }

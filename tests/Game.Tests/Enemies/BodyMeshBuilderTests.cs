@@ -55,4 +55,36 @@ public class BodyMeshBuilderTests
             if (size * 3f < BodyMeshBuilder.SmallestFarthestPiece) Assert.Equal(0, counts[2]);
         }
     }
+
+    // How far the outline of a ball at the origin, or the side of a rod along Y, strays inward at worst: its
+    // radius less the nearest any facet's plane (a side's, for the rod) comes to its centre or axis.
+    static float Strays(Mesh mesh, float radius, bool rod)
+    {
+        float nearest = float.MaxValue;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-14f) continue;
+            n = Vector3.Normalize(n);
+            if (rod && MathF.Abs(n.Y) > 1e-3f) continue;
+            nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(n, a)));
+        }
+        return radius - nearest;
+    }
+
+    [Fact]
+    public void Far_pieces_stray_from_the_round_at_most_two_pixels_where_their_level_starts_even_on_a_tall_body()
+    {
+        foreach (var (detail, start) in new[] { (BodyDetail.Far, ZombieModel.FarBodyDistance), (BodyDetail.Farthest, ZombieModel.FarthestBodyDistance) })
+            foreach (float scale in new[] { 1f, 1.45f })
+                foreach (float radius in new[] { 0.02f, 0.05f, 0.12f, 0.28f })
+                {
+                    float allowed = 2f * start * BodyMeshBuilder.PixelAtOneMetre + 1e-4f;
+                    Mesh ball = new BodyMeshBuilder(detail, scale).Add(BodyShape.Ball, Vector3.Zero, new Vector3(2f * radius), Skin).Build("Ball");
+                    Mesh limb = new BodyMeshBuilder(detail, scale).Limb(Vector3.Zero, new Vector3(0f, 0.3f, 0f), 2f * radius, Skin).Build("Rod");
+                    if (ball.Vertices.Length > 0) Assert.True(Strays(ball, radius, rod: false) * scale <= allowed, $"{detail} ball r {radius} x{scale}: {Strays(ball, radius, rod: false) * scale:0.0000} m");
+                    if (limb.Vertices.Length > 0) Assert.True(Strays(limb, radius, rod: true) * scale <= allowed, $"{detail} rod r {radius} x{scale}: {Strays(limb, radius, rod: true) * scale:0.0000} m");
+                }
+    }
 }

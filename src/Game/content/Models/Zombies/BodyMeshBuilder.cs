@@ -13,54 +13,67 @@ namespace Gravenmoor.Game.Content.Models.Zombies;
 /// </summary>
 public sealed class BodyMeshBuilder
 {
-    /// <summary>Pieces smaller than this are left out of the far body (teeth, nails, finger joints)...</summary>
-    public const float SmallestFarPiece = 0.02f;
+    /// <summary>
+    /// What a pixel spans one metre away at 1280×720 under the default 65° view: at a level's first distance,
+    /// what it leaves out is under a pixel and its facets stray no more than two from the true outline.
+    /// </summary>
+    public const float PixelAtOneMetre = 0.00177f;
 
-    /// <summary>...and smaller than this out of the farthest (knobs, spine, teeth under a pixel)...</summary>
-    public const float SmallestFarthestPiece = 0.06f;
+    /// <summary>Pieces smaller than this are left out of the far body (nails, finger joints)...</summary>
+    public const float SmallestFarPiece = ZombieModel.FarBodyDistance * PixelAtOneMetre;
 
-    /// <summary>...as are pieces narrower than this seen face on (veins, ribs, scars).</summary>
+    /// <summary>...and smaller than this out of the farthest (toes)...</summary>
+    public const float SmallestFarthestPiece = ZombieModel.FarthestBodyDistance * PixelAtOneMetre;
+
+    /// <summary>...as are pieces narrower than this seen face on (veins, ribs, scars, the thumb, the teeth's row).</summary>
     public const float NarrowestFarthestPiece = 0.02f;
 
     // A face must sit this far inside another piece's core to count as hidden, so touching pieces keep theirs.
     const float HiddenMargin = 0.97f;
 
-    // Facets by the size of the piece and the distance: a 20 cm ball seen from two metres needs its twelve
-    // sides, a nail six; from twenty metres the ball needs six. Rows are Near, Far, Farthest.
-    static readonly (float From, BodyUnit Unit)[][] Balls =
-    [
-        [(0.2f, BodyUnit.Ball(12, 8)), (0.09f, BodyUnit.Ball(9, 6)), (0.05f, BodyUnit.Ball(8, 5)), (0f, BodyUnit.Ball(6, 4))],
-        [(0.2f, BodyUnit.Ball(8, 5)), (0.09f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 3))],
-        [(0.2f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 3))],
-    ];
+    // Close up, facets by the piece's size: a 20 cm ball seen from two metres needs its twelve sides, a nail four
+    // (it strays under 3 mm). The rings stay finer than the sides': where the hair meets the skull, or an eye
+    // glints, fewer show as corners from a metre or two.
+    static readonly (float From, BodyUnit Unit)[] NearBalls =
+        [(0.2f, BodyUnit.Ball(12, 8)), (0.09f, BodyUnit.Ball(9, 6)), (0.05f, BodyUnit.Ball(8, 5)), (0.015f, BodyUnit.Ball(6, 4)), (0f, BodyUnit.Ball(4, 2))];
 
-    // By thickness; fingers stay round-tipped close up, as pointed ones read as claws.
-    static readonly (float From, BodyUnit Unit)[][] Rods =
-    [
-        [(0.05f, BodyUnit.Rod(8, 2)), (0.025f, BodyUnit.Rod(6, 2)), (0f, BodyUnit.Rod(4, 2))],
-        [(0.05f, BodyUnit.Rod(6, 1)), (0f, BodyUnit.Rod(4, 1))],
-        [(0f, BodyUnit.Rod(6, 1))],
-    ];
+    // Fingers stay round-tipped close up, as pointed ones read as claws.
+    static readonly (float From, BodyUnit Unit)[] NearRods = [(0.05f, BodyUnit.Rod(8, 2)), (0.025f, BodyUnit.Rod(6, 2)), (0f, BodyUnit.Rod(4, 2))];
+
+    // Farther off, the fewest sides that keep the outline close where the level starts: the facets of a round
+    // piece of radius r come as close as r·Inset to its middle, so its outline strays up to r·(1 − Inset) where
+    // a facet is seen edge on. Two pixels there is under one along most of the outline, and finer than the
+    // near body's own facets seen from two metres.
+    static readonly int[] Sides = [4, 6, 8, 10, 12, 14, 16];
+    static readonly BodyUnit[] FarBalls = [.. Sides.Select(n => BodyUnit.Ball(n, n / 2))];
+    static readonly BodyUnit[] FarRods = [.. Sides.Select(n => BodyUnit.Rod(n, n >= 8 ? 2 : 1))];
 
     static readonly BodyUnit Cube = BodyUnit.Cube(), TinyCube = BodyUnit.TinyCube();
 
     readonly record struct Piece(BodyUnit Unit, Matrix4x4 ToUnit, int FirstIndex, int IndexCount);
 
     readonly BodyDetail detail;
+    readonly float scale;
     readonly List<Piece> pieces = new();
     readonly List<Vector3> positions = new(), normals = new();
     readonly List<Vector2> uvs = new();
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
-    public BodyMeshBuilder(BodyDetail detail = BodyDetail.Near) => this.detail = detail;
+    /// <param name="detail">The distance the mesh is drawn from.</param>
+    /// <param name="scale">How much larger than built the mesh is drawn (a tall body's pieces show larger).</param>
+    public BodyMeshBuilder(BodyDetail detail = BodyDetail.Near, float scale = 1f)
+    {
+        this.detail = detail;
+        this.scale = scale;
+    }
 
     /// <summary>Adds a <paramref name="shape"/> of <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at <paramref name="center"/>.</summary>
     public BodyMeshBuilder Add(BodyShape shape, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
         float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         float width = size.X + size.Y + size.Z - extent - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        if (extent < Smallest || width < Narrowest) return this;
+        if (extent * scale < Smallest || width * scale < Narrowest) return this;
         BodyUnit unit = shape switch
         {
             BodyShape.Ball => BallFor(extent),
@@ -76,7 +89,7 @@ public sealed class BodyMeshBuilder
         Vector3 axis = to - from;
         float length = axis.Length();
         // Like any piece, judged by its largest extent: a long thin spike still shows from afar.
-        if (length < 1e-5f || MathF.Max(length, thickness) < Smallest || thickness < Narrowest) return this;
+        if (length < 1e-5f || MathF.Max(length, thickness) * scale < Smallest || thickness * scale < Narrowest) return this;
         Vector3 dir = axis / length;
         // The capsule runs along Y; turn Y onto the limb's direction.
         Quaternion turn = FromTo(Vector3.UnitY, dir);
@@ -89,9 +102,20 @@ public sealed class BodyMeshBuilder
 
     float Narrowest => detail == BodyDetail.Farthest ? NarrowestFarthestPiece : 0f;
 
-    BodyUnit BallFor(float extent) => UnitFor(Balls[(int)detail], extent);
+    BodyUnit BallFor(float extent) => detail == BodyDetail.Near ? UnitFor(NearBalls, extent) : Fewest(FarBalls, extent * 0.5f);
 
-    BodyUnit RodFor(float thickness) => UnitFor(Rods[(int)detail], thickness);
+    BodyUnit RodFor(float thickness) => detail == BodyDetail.Near ? UnitFor(NearRods, thickness) : Fewest(FarRods, thickness * 0.5f);
+
+    // What a pixel spans where this level starts.
+    float Pixel => (detail == BodyDetail.Far ? ZombieModel.FarBodyDistance : ZombieModel.FarthestBodyDistance) * PixelAtOneMetre;
+
+    // The unit of the fewest facets whose outline strays at most two pixels at the level's first distance.
+    BodyUnit Fewest(BodyUnit[] units, float radius)
+    {
+        foreach (BodyUnit unit in units)
+            if (radius * scale * (1f - unit.Inset) <= 2f * Pixel) return unit;
+        return units[^1];
+    }
 
     // Small blocks and slivers share their corners: their flat sides are too small to show, or too thin, and
     // the scale keeps a sliver's broad faces flat.

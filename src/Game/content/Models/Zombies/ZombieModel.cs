@@ -12,29 +12,34 @@ public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject
 /// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn) and one skinned body
 /// whose vertices each ride one pivot, so a whole zombie is one draw in the view and one in each shadow map.
 /// The limbs come from <see cref="ZombieParts"/>; past <see cref="FarBodyDistance"/> the far body draws (fewer
-/// facets, no teeth or fingers) and past <see cref="FarthestBodyDistance"/> a few rough pieces: vertices are
-/// what a horde costs on a software rasteriser. The moon's shadow map takes the far body even close up (the
-/// flashlight's magnifies what is near it, so it keeps the view's). The eyes' glint and the bloated kind's
-/// pustules glow with materials of their own and stay separate. The meshes and materials of a look are made
-/// once and shared by every zombie wearing it.
+/// facets, the teeth as one row, the fingers as one hooked block) and past <see cref="FarthestBodyDistance"/> a
+/// few rough pieces: vertices are what a horde costs on a software rasteriser. The moon's shadow map takes the
+/// far body even close up; the flashlight's, which magnifies what is near it, keeps the view's within
+/// <see cref="SpotShadowCoarserDistance"/>. The eyes' glint and the bloated kind's pustules glow with materials
+/// of their own and stay separate. The meshes and materials of a look are made once and shared by every zombie
+/// wearing it.
 /// </summary>
 public static class ZombieModel
 {
-    /// <summary>Beyond this a zombie's body draws from the far body: a pixel is two centimetres, a tooth half of one.</summary>
-    public const float FarBodyDistance = 10f;
+    /// <summary>
+    /// Beyond this a zombie's body draws from the far body: a pixel is 1.2 cm, so a tooth (0.9 cm) and the gaps
+    /// between the fingers are under one; the far body's facets and what it leaves out are sized to it.
+    /// </summary>
+    public const float FarBodyDistance = 7f;
 
-    /// <summary>Beyond this it draws from the farthest: a pixel is over three centimetres, a rib half of one.</summary>
-    public const float FarthestBodyDistance = 20f;
+    /// <summary>Beyond this it draws from the farthest: a pixel is 2.7 cm, a rib half of one.</summary>
+    public const float FarthestBodyDistance = 15f;
 
     /// <summary>
-    /// Beyond this the flashlight's map takes the next body down: the torch is at the eye, so only a rim of the
-    /// shadow shows, and the far body's outline is within 3 cm of the near one's. Closer, the near body keeps
-    /// an elbow's shadow from turning jagged.
+    /// Beyond this the flashlight's map takes the next body down. The torch is at the eye, so a shadow's outline
+    /// strays on screen as far as its caster's would drawn at the same distance: twice its level's pixel here,
+    /// on a rim that is blurred and mostly behind the caster. Closer, the near body keeps an elbow's shadow
+    /// from turning jagged.
     /// </summary>
-    public const float SpotShadowCoarserDistance = 6f;
+    public const float SpotShadowCoarserDistance = FarBodyDistance * 0.5f;
 
-    /// <summary>Beyond this the eyes' glint is under a pixel and would only flicker.</summary>
-    public const float EyesDrawDistance = 25f;
+    /// <summary>Beyond this the eyes' glint (1.6 cm) covers a pixel's centre less than a third of the time and would only flicker.</summary>
+    public const float EyesDrawDistance = FarthestBodyDistance;
 
     /// <summary>The body's name, under the model.</summary>
     public const string BodyName = "Body";

@@ -64,9 +64,11 @@ public sealed class ZombieParts
 
     float W => look.Width;
 
+    B Builder() => new(detail, look.Height);
+
     Mesh BuildHips()
     {
-        var b = new B(detail);
+        var b = Builder();
         Color over = look.Cut == ZombieCut.Gown ? cloth : trousers;
         b.Add(BodyShape.Ball, Vector3.Zero, new Vector3(0.36f * W, 0.22f, 0.24f), over);
         if (look.Cut != ZombieCut.Gown) b.Add(BodyShape.Block, new Vector3(0f, 0.08f, 0f), new Vector3(0.37f * W, 0.04f, 0.245f), new Color(0.09f, 0.08f, 0.07f));
@@ -75,7 +77,7 @@ public sealed class ZombieParts
 
     Mesh BuildTorso()
     {
-        var b = new B(detail);
+        var b = Builder();
         ZombieCut cut = look.Cut;
         bool bareChest = cut is ZombieCut.OpenCoat;
         bool bareShoulders = cut is ZombieCut.Vest or ZombieCut.Gown;
@@ -168,7 +170,7 @@ public sealed class ZombieParts
 
     Mesh BuildHead()
     {
-        var b = new B(detail);
+        var b = Builder();
         b.Limb(new Vector3(0f, -0.04f, -0.01f), new Vector3(0f, 0.07f, 0f), 0.085f, skinDark);
         // The cranium, then the ridges that sink the eyes into their sockets.
         b.Add(BodyShape.Ball, new Vector3(0f, 0.17f, -0.005f), new Vector3(0.2f, 0.21f, 0.23f), skin);
@@ -181,7 +183,8 @@ public sealed class ZombieParts
         b.Add(BodyShape.Ball, new Vector3(0f, 0.178f, 0.088f), new Vector3(0.175f, 0.045f, 0.07f), skinDark);
         foreach (float s in new[] { -1f, 1f })
         {
-            b.Add(BodyShape.Ball, new Vector3(s * 0.042f, 0.145f, 0.097f), new Vector3(0.05f, 0.042f, 0.035f), Socket);
+            // The coarser balls of distant sockets reach their full depth at a corner: set back, they leave the glint in front.
+            b.Add(BodyShape.Ball, new Vector3(s * 0.042f, 0.145f, detail == BodyDetail.Near ? 0.097f : 0.092f), new Vector3(0.05f, 0.042f, 0.035f), Socket);
             b.Add(BodyShape.Ball, new Vector3(s * 0.058f, 0.11f, 0.085f), new Vector3(0.042f, 0.026f, 0.045f), skinDark);
             b.Add(BodyShape.Ball, new Vector3(s * 0.1f, 0.15f, -0.01f), new Vector3(0.02f, s < 0 ? 0.05f : 0.032f, 0.035f), skinDark);
         }
@@ -189,10 +192,14 @@ public sealed class ZombieParts
         b.Add(BodyShape.Ball, new Vector3(0f, 0.085f, 0.058f), new Vector3(0.14f, 0.07f, 0.12f), skinDark);
         b.Add(BodyShape.Block, new Vector3(0f, 0.057f, 0.07f), new Vector3(0.075f, 0.03f, 0.05f), WetDark);
         b.Add(BodyShape.Block, new Vector3(0f, 0.077f, 0.1f), new Vector3(0.082f, 0.01f, 0.022f), Wound);
-        // Uneven teeth with gaps where some are gone.
-        for (int k = 0; k < 6; k++)
-            if (k != 1 && k != 4)
-                b.Add(BodyShape.Block, new Vector3(-0.03f + 0.012f * k, 0.068f - 0.002f * (k % 2), 0.104f), new Vector3(0.009f, 0.013f + 0.004f * (k % 3), 0.01f), Teeth * (0.85f + 0.05f * k));
+        // Uneven teeth with gaps where some are gone; farther off, where one is under a pixel, a pale row.
+        if (detail == BodyDetail.Near)
+        {
+            for (int k = 0; k < 6; k++)
+                if (k != 1 && k != 4)
+                    b.Add(BodyShape.Block, new Vector3(-0.03f + 0.012f * k, 0.068f - 0.002f * (k % 2), 0.104f), new Vector3(0.009f, 0.013f + 0.004f * (k % 3), 0.01f), Teeth * (0.85f + 0.05f * k));
+        }
+        else b.Add(BodyShape.Block, new Vector3(0f, 0.067f, 0.104f), new Vector3(0.068f, 0.015f, 0.01f), Teeth * 0.7f);
         if (look.Scarred)
         {
             b.Add(BodyShape.Block, new Vector3(0.03f, 0.235f, 0.075f), new Vector3(0.008f, 0.09f, 0.01f), Bone, new Vector3(-40f, 0f, 20f));
@@ -203,13 +210,17 @@ public sealed class ZombieParts
 
     Mesh BuildJaw()
     {
-        var b = new B(detail);
+        var b = Builder();
         b.Add(BodyShape.Ball, new Vector3(0f, -0.028f, 0.045f), new Vector3(0.11f, 0.05f, 0.1f), skin);
         b.Add(BodyShape.Ball, new Vector3(0f, -0.035f, 0.082f), new Vector3(0.06f, 0.045f, 0.045f), skinDark);
         b.Add(BodyShape.Block, new Vector3(0f, -0.012f, 0.05f), new Vector3(0.07f, 0.01f, 0.05f), WetDark);
-        for (int k = 0; k < 6; k++)
-            if (k != 2)
-                b.Add(BodyShape.Block, new Vector3(-0.03f + 0.012f * k, -0.004f, 0.079f), new Vector3(0.009f, 0.012f + 0.003f * (k % 2), 0.01f), Teeth * 0.85f);
+        if (detail == BodyDetail.Near)
+        {
+            for (int k = 0; k < 6; k++)
+                if (k != 2)
+                    b.Add(BodyShape.Block, new Vector3(-0.03f + 0.012f * k, -0.004f, 0.079f), new Vector3(0.009f, 0.012f + 0.003f * (k % 2), 0.01f), Teeth * 0.85f);
+        }
+        else b.Add(BodyShape.Block, new Vector3(0f, -0.004f, 0.079f), new Vector3(0.068f, 0.013f, 0.01f), Teeth * 0.7f);
         b.Add(BodyShape.Block, new Vector3(0.018f, -0.05f, 0.088f), new Vector3(0.014f, 0.045f, 0.012f), Wound);
         return b.Build(look.Name + " Jaw");
     }
@@ -217,7 +228,7 @@ public sealed class ZombieParts
     // The glint deep in each socket: small, lit from inside, so it shows in the dark and little else does.
     Mesh BuildEyes()
     {
-        var b = new B(detail);
+        var b = Builder();
         foreach (float s in new[] { -1f, 1f })
             b.Add(BodyShape.Ball, new Vector3(s * 0.042f, 0.142f, 0.113f), new Vector3(0.016f, 0.013f, 0.01f), Color.White);
         return b.Build(look.Name + " Eyes");
@@ -225,7 +236,7 @@ public sealed class ZombieParts
 
     Mesh BuildPustules()
     {
-        var b = new B(detail);
+        var b = Builder();
         foreach (var (p, r) in new[] { (new Vector3(0.12f, 0.3f, 0.32f), 0.07f), (new Vector3(-0.1f, 0.16f, 0.32f), 0.055f), (new Vector3(0.02f, 0.08f, 0.3f), 0.045f), (new Vector3(-0.16f, 0.32f, 0.24f), 0.04f) })
             b.Add(BodyShape.Ball, p, new Vector3(r), Color.White);
         return b.Build(look.Name + " Pustules");
@@ -233,7 +244,7 @@ public sealed class ZombieParts
 
     Mesh BuildArm(float side)
     {
-        var b = new B(detail);
+        var b = Builder();
         switch (look.Cut)
         {
             case ZombieCut.OpenCoat:
@@ -260,7 +271,7 @@ public sealed class ZombieParts
 
     Mesh BuildForearm(float side)
     {
-        var b = new B(detail);
+        var b = Builder();
         bool sleeve = look.Cut == ZombieCut.OpenCoat;
         if (sleeve)
         {
@@ -277,9 +288,11 @@ public sealed class ZombieParts
     void Hand(B b, float side)
     {
         b.Add(BodyShape.Block, new Vector3(0f, -0.305f, 0.005f), new Vector3(0.066f, 0.075f, 0.028f), skin);
+        var thumbBase = new Vector3(-side * 0.034f, -0.29f, 0.018f);
+        b.Limb(thumbBase, thumbBase + new Vector3(-side * 0.012f, -0.035f, 0.028f), 0.018f, skin);
         if (detail != BodyDetail.Near)
         {
-            // Far off the curled fingers read as one hooked block of the same reach.
+            // Far off, where the gaps between them are under a pixel, the curled fingers read as one hooked block of the same reach.
             b.Add(BodyShape.Block, new Vector3(0f, -0.362f, 0.022f), new Vector3(0.064f, 0.05f, 0.03f), skin, new Vector3(-30f, 0f, 0f));
             return;
         }
@@ -295,13 +308,11 @@ public sealed class ZombieParts
             b.Limb(joint, tip, 0.014f, skinDark);
             b.Add(BodyShape.Ball, tip + new Vector3(0f, -0.002f, 0.003f), new Vector3(0.013f, 0.01f, 0.013f), Nails);
         }
-        var thumbBase = new Vector3(-side * 0.034f, -0.29f, 0.018f);
-        b.Limb(thumbBase, thumbBase + new Vector3(-side * 0.012f, -0.035f, 0.028f), 0.018f, skin);
     }
 
     Mesh BuildLeg(float side)
     {
-        var b = new B(detail);
+        var b = Builder();
         Color thigh = look.Cut == ZombieCut.Gown ? skin : trousers;
         b.Limb(new Vector3(0f, 0.02f, 0f), new Vector3(0f, -0.44f, 0f), look.Cut == ZombieCut.Gown ? 0.105f : 0.14f, thigh);
         if (side > 0) b.Add(BodyShape.Ball, new Vector3(0.04f, -0.22f, 0.06f), new Vector3(0.06f, 0.1f, 0.03f), Wound * 0.75f);
@@ -311,7 +322,7 @@ public sealed class ZombieParts
 
     Mesh BuildShin(float side)
     {
-        var b = new B(detail);
+        var b = Builder();
         // One leg torn open below the knee on some cuts: the bare shin shows.
         bool bare = look.Cut == ZombieCut.Gown || (look.Cut == ZombieCut.Overalls && side < 0) || (look.Cut == ZombieCut.TornShirt && side > 0);
         if (bare)
