@@ -19,7 +19,8 @@ namespace Gravenmoor.Bench.Rendering;
 /// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
 /// a time, which gives each effect's cost (the zombies' bodies left out, their share of the frame; their detail
-/// left out, every body at its farthest level in the same draws, the share of their vertices). The runs take
+/// left out, every body at its farthest level in the same draws, the share of their vertices; the mid-frame
+/// flushes left out, the frame handed to the driver only at the present). The runs take
 /// turns in short blocks over one fight, so a busy machine slows them alike, and each reports its median and
 /// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
 /// Beside the wall time each run gives the processor time of a frame, summed over the process's threads (the
@@ -32,14 +33,14 @@ static class ArenaFrameRate
 {
     const int Medium = 2, Settle = 2, Block = 8;
 
-    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies, Detail, Everything, Drawing }
+    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Flush, Zombies, Detail, Everything, Drawing }
 
     public static void Run(int rounds)
     {
         var runs = new List<(string Name, int Level, Without Off, List<double> Times, List<double> Cpu, List<double> Main)>();
         var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new(), new(), new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Flush, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
             runs.Add(($"Medium without {off}", Medium, off, new(), new(), new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
@@ -61,6 +62,7 @@ static class ArenaFrameRate
             foreach (var (name, level, off, times, cpu, main) in runs)
             {
                 render.Quality.Level = level;
+                renderer.FlushesMidFrame = off != Without.Flush;
                 foreach (ParticleEmitter e in snow) e.Enabled = off is not (Without.Snow or Without.Everything);
                 foreach (MeshRenderer r in zombies) r.Enabled = off is not (Without.Zombies or Without.Everything);
                 foreach (var (r, mesh) in bodies) r.Mesh = off == Without.Detail ? r.Lods[^1].Mesh : mesh;
