@@ -66,13 +66,8 @@ sealed unsafe class LitShader : IDisposable
         uniform vec4 glowDir;                 // xyz travel direction
         uniform vec4 glowColor;               // rgb colour x intensity x how much the fog throws back
         uniform vec4 glowCone;                // x cos outer, y cos inner
-        #ifdef DEPTH_COMPARE
-        #define ShadowMap sampler2DShadow
-        #else
-        #define ShadowMap sampler2D
-        #endif
-        uniform ShadowMap spotShadowMap;
-        uniform ShadowMap moonShadowMap;
+        uniform sampler2D spotShadowMap;
+        uniform sampler2D moonShadowMap;
         uniform mat4 spotShadowMatrix;
         uniform mat4 moonShadowMatrix;
         uniform int spotSlot;                 // this draw's light slots of the spot's and the moon's maps (-1 none)
@@ -83,11 +78,10 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 moonShadowDir;
         out vec4 finalColor;
 
-        // How much of a light reaches this point past what its shadow map holds, over the 2 × 2 texels around
-        // it for soft edges. The bias is set in metres so it means the same near and far, then taken once into
-        // the map's own depth scale, so the texels are compared as stored. Where the driver compares depths
-        // itself, one filtered lookup does the four compares; else four taps.
-        float shadowed(ShadowMap map, mat4 m, vec2 depths, bool perspective, float texel, vec3 n, vec3 l)
+        // How much of a light reaches this point past what its shadow map holds: four taps for soft edges. The
+        // bias is set in metres so it means the same near and far, then taken once into the map's own depth
+        // scale, so the taps compare stored depths as they are.
+        float shadowed(sampler2D map, mat4 m, vec2 depths, bool perspective, float texel, vec3 n, vec3 l)
         {
             // Pushed off the surface along its normal, more where the light grazes it.
             float grazing = 1.0 - max(dot(n, l), 0.0);
@@ -97,20 +91,15 @@ sealed unsafe class LitShader : IDisposable
             float depth = perspective ? c.w : depths.x + s.z * range;
             float reference = max(depth - (0.04 + 0.004 * depth), depths.x);
             reference = perspective ? depths.y * (reference - depths.x) / (range * reference) : (reference - depths.x) / range;
-            #ifdef DEPTH_COMPARE
-            float lit = texture(map, vec3(s.xy, reference));
-            #else
             float lit = 0.0;
             for (int k = 0; k < 4; k++)
             {
                 vec2 o = (vec2(float(k & 1), float(k >> 1)) - 0.5) * texel;
                 lit += step(reference, texture(map, s.xy + o).r);
             }
-            lit *= 0.25;
-            #endif
             // Outside the map (or behind the light) nothing is known: lit.
             bool outside = c.w <= 0.0 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0;
-            return outside ? 1.0 : lit;
+            return outside ? 1.0 : lit * 0.25;
         }
 
         // Light scattered toward the eye by the fog along at most 14 m of the view ray, from the flashlight's
@@ -229,8 +218,7 @@ sealed unsafe class LitShader : IDisposable
     public LitShader(LitVariant variant)
     {
         Variant = variant;
-        string compare = GlNative.CanCompareDepth ? "#define DEPTH_COMPARE\n" : "";
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + compare + variant.Defines() + FragmentBody);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n" + variant.Defines() + FragmentBody);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader ({variant}) did not compile (GLSL 330 needs OpenGL 3.3)");
         // raylib binds these by name on its own; the normal matrix only when asked.
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");

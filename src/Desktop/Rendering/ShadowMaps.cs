@@ -122,19 +122,9 @@ sealed unsafe class ShadowMaps : IDisposable
             Target.Texture.Height = Target.Depth.Height = size;
             Target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
             Target.Depth.Mipmaps = 1;
-            SampleByComparison(Target.Depth.Id);
             Rlgl.FramebufferAttach(Target.Id, Target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(Target.Id)) throw new InvalidOperationException("The shadow map's framebuffer is incomplete");
             Size = size;
-        }
-
-        // The lit shader's one lookup then compares and weighs the 2 × 2 texels around its point.
-        static void SampleByComparison(uint texture)
-        {
-            if (!GlNative.CanCompareDepth) return;
-            Rlgl.EnableTexture(texture);
-            GlNative.CompareDepth();
-            Rlgl.DisableTexture();
         }
 
         public void Dispose()

@@ -125,6 +125,10 @@ sealed class SpriteBatch
 
     void Quad(Vector3 c, Vector3 r, Vector3 u, EngineColor color)
     {
+        var (cr, cg, cb, ca) = color.ToBytes();
+        // Both blends weigh the quad by its alpha: at none it would leave every pixel as it was (a faded puff,
+        // a flake lost in the fog).
+        if (ca == 0) return;
         if (++quads > QuadsPerFlush)
         {
             // Keep well inside raylib's batch buffer (the texture stays bound across the flush).
@@ -133,7 +137,6 @@ sealed class SpriteBatch
             Rlgl.Begin(DrawMode.Quads);
             quads = 1;
         }
-        var (cr, cg, cb, ca) = color.ToBytes();
         Rlgl.Color4ub(cr, cg, cb, ca);
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - r.X - u.X, c.Y - r.Y - u.Y, c.Z - r.Z - u.Z);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r.X - u.X, c.Y + r.Y - u.Y, c.Z + r.Z - u.Z);
