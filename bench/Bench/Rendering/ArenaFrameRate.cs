@@ -21,7 +21,8 @@ namespace Gravenmoor.Bench.Rendering;
 /// a time, which gives each effect's cost (the zombies' bodies left out, their share of the frame; their detail
 /// left out, every body at its farthest level in the same draws, the share of their vertices; the mid-frame
 /// flushes left out, the frame handed to the driver only at the present). The runs take
-/// turns in short blocks over one fight, so a busy machine slows them alike, and each reports its median and
+/// turns in short blocks over one fight, forwards and backwards by round, so a busy machine and the thinning
+/// fight weigh on them alike (use an even number of rounds); each reports its median and
 /// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
 /// Beside the wall time each run gives the processor time of a frame, summed over the process's threads (the
 /// software rasteriser's among them): the work itself, which other processes on a shared machine stretch far
@@ -58,8 +59,11 @@ static class ArenaFrameRate
         using Process process = Process.GetCurrentProcess();
         for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
 
+        // Fewer bodies stay in view as the fight goes on (at Medium 69k view vertices early in a round, 44k late),
+        // so a run late in a round got lighter frames than an early one: every other round goes backwards, and
+        // each run has an early and a late turn alike.
         for (int round = 0; round < rounds; round++)
-            foreach (var (name, level, off, times, cpu, main) in runs)
+            foreach (var (name, level, off, times, cpu, main) in round % 2 == 0 ? runs : Enumerable.Reverse(runs))
             {
                 render.Quality.Level = level;
                 renderer.FlushesMidFrame = off != Without.Flush;
