@@ -19,8 +19,10 @@ namespace Gravenmoor.Bench.Rendering;
 /// Frame time of the arena with 40 zombies in view, in a real 1280×720 window (run under Xvfb for the
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
 /// a time, which gives each effect's cost (the zombies' bodies left out, their share of the frame; their detail
-/// left out, every body at its farthest level in the same draws, the share of their vertices). The runs take
-/// turns in short blocks over one fight, so a busy machine slows them alike, and each reports its median and
+/// left out, every body at its farthest level in the same draws, the share of their vertices; the mid-frame
+/// flushes left out, the frame handed to the driver only at the present). The runs take
+/// turns in short blocks over one fight, forwards and backwards by round, so a busy machine and the thinning
+/// fight weigh on them alike (use an even number of rounds); each reports its median and
 /// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
 /// Beside the wall time each run gives the processor time of a frame, summed over the process's threads (the
 /// software rasteriser's among them): the work itself, which other processes on a shared machine stretch far
@@ -32,14 +34,14 @@ static class ArenaFrameRate
 {
     const int Medium = 2, Settle = 2, Block = 8;
 
-    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Zombies, Detail, Everything, Drawing }
+    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Flush, Zombies, Detail, Everything, Drawing }
 
     public static void Run(int rounds)
     {
         var runs = new List<(string Name, int Level, Without Off, List<double> Times, List<double> Cpu, List<double> Main)>();
         var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new(), new(), new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Flush, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
             runs.Add(($"Medium without {off}", Medium, off, new(), new(), new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
@@ -57,10 +59,14 @@ static class ArenaFrameRate
         using Process process = Process.GetCurrentProcess();
         for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
 
+        // Fewer bodies stay in view as the fight goes on (at Medium 69k view vertices early in a round, 44k late),
+        // so a run late in a round got lighter frames than an early one: every other round goes backwards, and
+        // each run has an early and a late turn alike.
         for (int round = 0; round < rounds; round++)
-            foreach (var (name, level, off, times, cpu, main) in runs)
+            foreach (var (name, level, off, times, cpu, main) in round % 2 == 0 ? runs : Enumerable.Reverse(runs))
             {
                 render.Quality.Level = level;
+                renderer.FlushesMidFrame = off != Without.Flush;
                 foreach (ParticleEmitter e in snow) e.Enabled = off is not (Without.Snow or Without.Everything);
                 foreach (MeshRenderer r in zombies) r.Enabled = off is not (Without.Zombies or Without.Everything);
                 foreach (var (r, mesh) in bodies) r.Mesh = off == Without.Detail ? r.Lods[^1].Mesh : mesh;

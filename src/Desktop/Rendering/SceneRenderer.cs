@@ -17,6 +17,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly ShadowMaps shadows = new();
     readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     readonly MeshDraw meshDraw = new();
+    readonly FlushPacer pacer = new(VerticesPerFlush, GlNative.Flush);
 
     // What every draw of the view being drawn shares; the stamp tells each program when to take it anew.
     int viewStamp;
@@ -37,6 +38,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         sprites = new SpriteBatch(gpu);
     }
 
+    // Measured on llvmpipe over the arena's frame (~70k view vertices): every 12k–16k vertices gained the most;
+    // every 3k lost to the tiles' stores, every 24k overlapped too little.
+    const int VerticesPerFlush = 14_000;
+
+    /// <summary>Whether the queued draws are handed to the driver every so many vertices (see <see cref="FlushPacer"/>).</summary>
+    public bool FlushesMidFrame
+    {
+        get => pacer.VerticesPerFlush > 0;
+        set => pacer.VerticesPerFlush = value ? VerticesPerFlush : 0;
+    }
+
     /// <summary>Meshes drawn in the last frame (all views).</summary>
     public int DrawCalls { get; private set; }
 
@@ -50,6 +62,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         shadows.Draw(frame, gpu);
+        // Drawing into the maps and back to the screen flushed on its own.
+        pacer.Flushed();
         RenderView? main = frame.SpotShadow.Active || frame.MoonShadow.Active ? MainView(frame) : null;
         foreach (RenderView view in frame.Views) DrawView(view, frame, width, height, view == main);
         if (frame.Post.Enabled) post.Draw(frame.Post, (float)clock.Elapsed.TotalSeconds, width, height);
@@ -105,7 +119,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         sprites.DrawBillboards(view, frame.Fog, grade);
-        sprites.DrawParticles(view, frame.Fog, grade);
+        sprites.DrawParticles(view, frame.Fog, grade, aspect);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -176,8 +190,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableTexture(texture);
             boundTexture = texture;
         }
-        if (item.Skinned) meshDraw.DrawSkinned(gpu.Mesh(item.Mesh), item.World, currentFrame!.Bones.Of(item), shader.LocBoneMvps, shader.LocBoneModels);
-        else meshDraw.Draw(gpu.Mesh(item.Mesh), item.World, shader.LocMvp, shader.LocModel, shader.LocNormal);
+        Raylib_cs.Mesh mesh = gpu.Mesh(item.Mesh);
+        if (item.Skinned) meshDraw.DrawSkinned(mesh, item.World, currentFrame!.Bones.Of(item), shader.LocBoneMvps, shader.LocBoneModels);
+        else meshDraw.Draw(mesh, item.World, shader.LocMvp, shader.LocModel, shader.LocNormal);
+        pacer.Drawn(mesh.VertexCount);
         DrawCalls++;
     }
 

@@ -45,10 +45,15 @@ sealed class SpriteBatch
         EndSprites();
     }
 
-    public void DrawParticles(RenderView view, in FogData fog, float grade)
+    /// <summary>
+    /// Each emitter's particles as quads, those wholly outside the view (<paramref name="aspect"/> wide per unit
+    /// high) left out: a snowfall round the player has most of its flakes behind or beside the camera.
+    /// </summary>
+    public void DrawParticles(RenderView view, in FogData fog, float grade, float aspect)
     {
         if (view.Emitters.Count == 0) return;
         Basis(view, out Vector3 right, out Vector3 up);
+        var frustum = Frustum.Perspective(view.Position, view.Rotation, view.FieldOfView, aspect, view.Near, view.Far);
         BeginSprites();
         foreach (ParticleEmitter e in view.Emitters)
         {
@@ -58,12 +63,18 @@ sealed class SpriteBatch
             {
                 Vector3 pos = e.WorldPosition(p);
                 float half = e.SizeAt(p) * 0.5f;
+                if (!InView(frustum, pos, half)) continue;
                 Quad(pos, right * half, up * half, Fogged(ColdGrade.Apply(e.ColorAt(p), grade), e.Blend, fog, Vector3.Distance(view.Position, pos)));
             }
             End();
         }
         EndSprites();
     }
+
+    /// <summary>Whether any of a camera-facing quad <paramref name="half"/> wide each way from <paramref name="centre"/> can show.</summary>
+    internal static bool InView(in Frustum frustum, Vector3 centre, float half) =>
+        // Its corners lie within the half-diagonal of the centre, whichever way it faces.
+        frustum.Intersects(centre, half * 1.4143f);
 
     static void Basis(RenderView view, out Vector3 right, out Vector3 up)
     {
@@ -114,6 +125,10 @@ sealed class SpriteBatch
 
     void Quad(Vector3 c, Vector3 r, Vector3 u, EngineColor color)
     {
+        var (cr, cg, cb, ca) = color.ToBytes();
+        // Both blends weigh the quad by its alpha: at none it would leave every pixel as it was (a faded puff,
+        // a flake lost in the fog).
+        if (ca == 0) return;
         if (++quads > QuadsPerFlush)
         {
             // Keep well inside raylib's batch buffer (the texture stays bound across the flush).
@@ -122,7 +137,6 @@ sealed class SpriteBatch
             Rlgl.Begin(DrawMode.Quads);
             quads = 1;
         }
-        var (cr, cg, cb, ca) = color.ToBytes();
         Rlgl.Color4ub(cr, cg, cb, ca);
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - r.X - u.X, c.Y - r.Y - u.Y, c.Z - r.Z - u.Z);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r.X - u.X, c.Y + r.Y - u.Y, c.Z + r.Z - u.Z);
