@@ -48,6 +48,12 @@ public sealed class Animator : Behaviour
     /// <summary>Multiplies the playback rate of every layer.</summary>
     public float Speed { get; set; } = 1f;
     public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>Whether the pose may be written less often where the main camera cannot see it.</summary>
+    public AnimatorCullingMode CullingMode { get; set; }
+
+    /// <summary>Radius round this object's position that holds the animated body, for <see cref="CullingMode"/>.</summary>
+    public float CullingRadius { get; set; } = 1.5f;
     public int LayerCount => layers.Length;
 
     protected override void OnEnable() => AnimationSystem.Of(SceneObject.World).Register(this);
@@ -141,7 +147,8 @@ public sealed class Animator : Behaviour
 
     // Frame work, called by the animation system.
 
-    internal void Advance(float seconds, List<PendingAnimationEvent> sink)
+    /// <summary>Advances play heads and transitions and collects the events; writes the pose when <paramref name="writePose"/> (always the first time).</summary>
+    internal void Advance(float seconds, List<PendingAnimationEvent> sink, bool writePose = true)
     {
         if (controller == null || values == null) return;
         if (controller.Version != resolvedVersion)
@@ -155,6 +162,7 @@ public sealed class Animator : Behaviour
             l.Advance(scaled, this, values, sink);
             l.ChooseTransition(controller, values);
         }
+        if (pose != null && !writePose) return;
         pose ??= new PoseBuffer(Transform, Warn);
         pose.Apply(layers);
     }

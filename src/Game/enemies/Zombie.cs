@@ -21,6 +21,9 @@ namespace Gravenmoor.Game.Enemies;
 /// </summary>
 public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
 {
+    /// <summary>Round the animator's place (the feet), what holds a standing body up to the raised hands.</summary>
+    const float BodyRadius = 2.2f;
+
     public NavAgent? agent;
     public Animator? animator;
     public Collider? collider;
@@ -73,6 +76,12 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         }
         agent = GetComponent<NavAgent>();
         animator = GetComponentInChildren<Animator>();
+        if (animator != null)
+        {
+            // A horde mostly stands where no one looks: its clips and events run on, its limbs are posed less often.
+            animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            animator.CullingRadius = BodyRadius;
+        }
         collider = GetComponent<Collider>();
         healthManager = GetComponent<HealthManager>();
         SceneObject? playerObject = SceneObject.Find(PlayerController.ObjectName);
