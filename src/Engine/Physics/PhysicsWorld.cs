@@ -224,8 +224,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             c.poseWaiting = true;
             return;
         }
-        c.ownBody!.Position = c.geometry.Center.ToJ();
-        c.ownBody.Orientation = c.geometry.Rotation.ToJ();
+        c.ownBody!.SetPose(c.geometry.Center, c.geometry.Rotation);
         c.posedCenter = c.geometry.Center;
         c.poseWaiting = false;
     }
