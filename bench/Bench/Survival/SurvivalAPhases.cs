@@ -27,6 +27,8 @@ static class SurvivalAPhases
         SurvivalAHordeBench.Stage(world, zombies);
         for (int i = 0; i < 60 * 40; i++) loop.Step(Dt);
         Console.WriteLine($"  staged scene {Fingerprint()}");
+        var physics = world.Require<Gravenmoor.Engine.Physics.PhysicsWorld>();
+        Console.WriteLine($"  colliders {physics.colliders.Count}, triggers {physics.colliders.Count(c => c.IsTrigger)}, moving {physics.colliders.Count(c => c.Moves)}");
         Measure(world, $"{zombies} zombies", frames);
         Console.WriteLine($"  after run {Fingerprint()}");
     }
