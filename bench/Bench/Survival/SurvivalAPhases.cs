@@ -28,7 +28,7 @@ static class SurvivalAPhases
         for (int i = 0; i < 60 * 40; i++) loop.Step(Dt);
         Console.WriteLine($"  staged scene {Fingerprint()}");
         var physics = world.Require<Gravenmoor.Engine.Physics.PhysicsWorld>();
-        Console.WriteLine($"  colliders {physics.colliders.Count}, triggers {physics.colliders.Count(c => c.IsTrigger)}, moving {physics.colliders.Count(c => c.Moves)}");
+        Console.WriteLine($"  colliders {physics.colliders.Count}, triggers {physics.colliders.Count(c => c.IsTrigger)}, moving {physics.colliders.Count(c => c.Moves)}, trigger pairs {physics.TriggerPairs}");
         Measure(world, $"{zombies} zombies", frames);
         Console.WriteLine($"  after run {Fingerprint()}");
     }

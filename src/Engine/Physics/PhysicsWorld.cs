@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     internal readonly BroadPhase broad = new();
     internal readonly DynamicZones dynamicZones = new();
     readonly TriggerTracker triggers = new();
+
+    /// <summary>Trigger pairs overlapping as of the last physics step.</summary>
+    internal int TriggerPairs => triggers.PairCount;
     long nextId;
 
     public PhysicsWorld()
