@@ -28,6 +28,8 @@ static class SurvivalAPhases
         for (int i = 0; i < 60 * 40; i++) loop.Step(Dt);
         Console.WriteLine($"  staged scene {Fingerprint()}");
         var physics = world.Require<Gravenmoor.Engine.Physics.PhysicsWorld>();
+        static int Count(Transform t) { int n = 1; for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i)); return n; }
+        Console.WriteLine($"  transforms per zombie {SceneObject.FindObjectsOfType<IWaveZombie>().Average(z => Count(((Component)z).Transform)):0.0}");
         Console.WriteLine($"  colliders {physics.colliders.Count}, triggers {physics.colliders.Count(c => c.IsTrigger)}, moving {physics.colliders.Count(c => c.Moves)}, trigger pairs {physics.TriggerPairs}");
         Measure(world, $"{zombies} zombies", frames);
         Console.WriteLine($"  after run {Fingerprint()}");
