@@ -89,6 +89,8 @@ static class SurvivalAPhases
                  animate = Names("Animate"), afterLate = Names("AfterLateUpdate");
         MachineProbe.Milliseconds();
         MachineProbe.MemoryMilliseconds();
+        var animation = world.Require<Gravenmoor.Engine.Animation.AnimationSystem>();
+        long posed = 0;
         long totalB0 = GC.GetAllocatedBytesForCurrentThread();
         // Each frame's own time, and a fixed probe of the machine's speed between windows: the mean of a
         // shared machine wanders with the other processes; the median and the probes show how far.
@@ -129,6 +131,7 @@ static class SurvivalAPhases
             world.Scenes.ProcessPendingLoad();
             End("end of frame");
             frameMs[f] = Stopwatch.GetElapsedTime(frame0).TotalMilliseconds;
+            posed += animation.PosedLastFrame;
         }
         sampler.Listening = false;
         long totalB = GC.GetAllocatedBytesForCurrentThread() - totalB0;
@@ -138,6 +141,7 @@ static class SurvivalAPhases
         Array.Sort(frameMs);
         Console.WriteLine($"{title}, {frames} frames: {frameMs.Average():0.000} ms mean, {frameMs[frames / 2]:0.000} median, " +
             $"{frameMs[frames / 10]:0.000}-{frameMs[frames * 9 / 10]:0.000} (10-90 %), {totalB / (double)frames:0.0} B per frame (timers included)");
+        Console.WriteLine($"  poses written per frame {posed / (double)frames:0.0} of {animation.AnimatorCount} animators");
         Console.WriteLine($"  by {Window} frames: {string.Join(" ", windowMeans)} ms; probes {string.Join(" ", probes.Select(p => $"{p.Compute:0.0}/{p.Memory:0}"))} ms");
         foreach (string name in order)
         {

@@ -26,6 +26,9 @@ public sealed class AnimationSystem : WorldSystem
 
     public int AnimatorCount => animators.Count;
 
+    /// <summary>How many animators wrote their pose in the last frame.</summary>
+    public int PosedLastFrame { get; private set; }
+
     internal void Register(Animator animator)
     {
         if (animator.systemIndex >= 0) return;
@@ -49,13 +52,16 @@ public sealed class AnimationSystem : WorldSystem
         float unscaled = world.Clock.UnscaledDeltaTime;
         pending.Clear();
         detail.BeginFrame(world.GetSystem<RenderSystem>());
+        int posed = 0;
         for (int i = 0; i < animators.Count; i++)
         {
             Animator a = animators[i];
             if (a.IsDestroyed) continue;
-            bool pose = a.CullingMode == AnimatorCullingMode.AlwaysAnimate || detail.Poses(a.Transform.Position, a.CullingRadius, i);
+            bool pose = a.CullingMode == AnimatorCullingMode.AlwaysAnimate || detail.Poses(a.CullingCentreInWorld, a.CullingRadius, i);
+            if (pose) posed++;
             a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : deltaTime, pending, pose);
         }
+        PosedLastFrame = posed;
         if (pending.Count == 0) return;
         if (pending.Count > 1) pending.Sort(inTimeOrder);
         // Receivers may start or stop animators; the events of this frame are already fixed, but an

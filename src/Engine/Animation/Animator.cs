@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gravenmoor.Engine.Core;
 
 namespace Gravenmoor.Engine.Animation;
@@ -52,8 +53,13 @@ public sealed class Animator : Behaviour
     /// <summary>Whether the pose may be written less often where the main camera cannot see it.</summary>
     public AnimatorCullingMode CullingMode { get; set; }
 
-    /// <summary>Radius round this object's position that holds the animated body, for <see cref="CullingMode"/>.</summary>
+    /// <summary>The middle of the animated body in this object's space, for <see cref="CullingMode"/>.</summary>
+    public Vector3 CullingCentre { get; set; }
+
+    /// <summary>Radius round <see cref="CullingCentre"/> that holds the animated body, for <see cref="CullingMode"/>.</summary>
     public float CullingRadius { get; set; } = 1.5f;
+
+    internal Vector3 CullingCentreInWorld => CullingCentre == Vector3.Zero ? Transform.Position : Transform.TransformPoint(CullingCentre);
     public int LayerCount => layers.Length;
 
     protected override void OnEnable() => AnimationSystem.Of(SceneObject.World).Register(this);

@@ -21,8 +21,9 @@ namespace Gravenmoor.Game.Enemies;
 /// </summary>
 public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
 {
-    /// <summary>Round the animator's place (the feet), what holds a standing body up to the raised hands.</summary>
-    const float BodyRadius = 2.2f;
+    // A standing body, feet to raised hands, round its middle a metre up.
+    static readonly Vector3 BodyCentre = new(0f, 1f, 0f);
+    const float BodyRadius = 1.2f;
 
     public NavAgent? agent;
     public Animator? animator;
@@ -80,6 +81,7 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         {
             // A horde mostly stands where no one looks: its clips and events run on, its limbs are posed less often.
             animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            animator.CullingCentre = BodyCentre;
             animator.CullingRadius = BodyRadius;
         }
         collider = GetComponent<Collider>();

@@ -69,8 +69,8 @@ public class PoseCullingTests
     [InlineData("in view, near", 0f, 8f, true, 1)]
     [InlineData("in view, far", 0f, 30f, true, 2)]
     [InlineData("behind the camera", 0f, -10f, true, 4)]
-    [InlineData("behind, within reach", 0f, -2.5f, true, 1)]
-    [InlineData("just past the edge: its shadow may show", 11f, 8f, true, 1)]
+    [InlineData("behind, within reach", 0f, -1.5f, true, 1)]
+    [InlineData("just past the edge: its shadow may show", 7f, 5f, true, 1)]
     [InlineData("far to the side", 40f, 8f, true, 4)]
     [InlineData("no camera at all", 0f, -10f, false, 1)]
     public void A_culled_animator_fires_the_same_events_and_poses_exactly_but_less_often_out_of_sight(
