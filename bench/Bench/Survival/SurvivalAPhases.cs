@@ -4,6 +4,7 @@ using Gravenmoor.Engine.Core;
 using Gravenmoor.Engine.Loop;
 using Gravenmoor.Game.Core;
 using Gravenmoor.Game.Scenes;
+using Gravenmoor.Game.Survival;
 
 namespace Gravenmoor.Bench.Survival;
 
@@ -25,7 +26,29 @@ static class SurvivalAPhases
         loop.Step(Dt);
         SurvivalAHordeBench.Stage(world, zombies);
         for (int i = 0; i < 60 * 40; i++) loop.Step(Dt);
+        Console.WriteLine($"  staged scene {Fingerprint()}");
+        var physics = world.Require<Gravenmoor.Engine.Physics.PhysicsWorld>();
+        static int Count(Transform t) { int n = 1; for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i)); return n; }
+        Console.WriteLine($"  transforms per zombie {SceneObject.FindObjectsOfType<IWaveZombie>().Average(z => Count(((Component)z).Transform)):0.0}");
+        Console.WriteLine($"  colliders {physics.colliders.Count}, triggers {physics.colliders.Count(c => c.IsTrigger)}, moving {physics.colliders.Count(c => c.Moves)}, trigger pairs {physics.TriggerPairs}");
         Measure(world, $"{zombies} zombies", frames);
+        Console.WriteLine($"  after run {Fingerprint()}");
+    }
+
+    /// <summary>Where the horde stands (to the centimetre): equal launches must stage the same scene.</summary>
+    static string Fingerprint()
+    {
+        var (min, max) = Game.Content.Farmhouse.FarmhouseLayout.MainRoom;
+        ulong hash = 14695981039346656037;
+        int inside = 0, n = 0;
+        foreach (IWaveZombie z in SceneObject.FindObjectsOfType<IWaveZombie>())
+        {
+            System.Numerics.Vector3 p = ((Component)z).Transform.Position;
+            if (p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y) inside++;
+            foreach (float c in (ReadOnlySpan<float>)[p.X, p.Y, p.Z]) hash = (hash ^ (ulong)(long)MathF.Round(c * 100f)) * 1099511628211;
+            n++;
+        }
+        return $"{n} zombies, {inside} inside, positions {hash:x16}";
     }
 
     /// <summary>Survival B's horde bench staged the same way (walkers over the whole field and the boss).</summary>
@@ -64,10 +87,21 @@ static class SurvivalAPhases
         string[] Names(string phase) => [.. systems.Select(s => $"{s.GetType().Name}.{phase}")];
         string[] before = Names("BeforeUpdate"), afterRoutines = Names("AfterRoutines"), physics = Names("PhysicsStep"),
                  animate = Names("Animate"), afterLate = Names("AfterLateUpdate");
-        long total0 = Stopwatch.GetTimestamp(), totalB0 = GC.GetAllocatedBytesForCurrentThread();
+        MachineProbe.Milliseconds();
+        MachineProbe.MemoryMilliseconds();
+        var animation = world.Require<Gravenmoor.Engine.Animation.AnimationSystem>();
+        long posed = 0;
+        long totalB0 = GC.GetAllocatedBytesForCurrentThread();
+        // Each frame's own time, and a fixed probe of the machine's speed between windows: the mean of a
+        // shared machine wanders with the other processes; the median and the probes show how far.
+        const int Window = 500;
+        var frameMs = new double[frames];
+        var probes = new List<(double Compute, double Memory)>(frames / Window + 1);
         for (int f = 0; f < frames; f++)
         {
             frame = f;
+            if (f % Window == 0) probes.Add((MachineProbe.Milliseconds(), MachineProbe.MemoryMilliseconds()));
+            long frame0 = Stopwatch.GetTimestamp();
             beforeFrame?.Invoke();
             var clock = world.Clock;
             Begin();
@@ -96,11 +130,19 @@ static class SurvivalAPhases
             if (world.Settings.NeedsSave) world.Settings.Save();
             world.Scenes.ProcessPendingLoad();
             End("end of frame");
+            frameMs[f] = Stopwatch.GetElapsedTime(frame0).TotalMilliseconds;
+            posed += animation.PosedLastFrame;
         }
         sampler.Listening = false;
-        double totalMs = Stopwatch.GetElapsedTime(total0).TotalMilliseconds / frames;
         long totalB = GC.GetAllocatedBytesForCurrentThread() - totalB0;
-        Console.WriteLine($"{title}, {frames} frames: {totalMs:0.000} ms, {totalB / (double)frames:0.0} B per frame (timers included)");
+        var windowMeans = new List<string>();
+        for (int w = 0; w * Window < frames; w++)
+            windowMeans.Add($"{frameMs.Skip(w * Window).Take(Window).Average():0.000}");
+        Array.Sort(frameMs);
+        Console.WriteLine($"{title}, {frames} frames: {frameMs.Average():0.000} ms mean, {frameMs[frames / 2]:0.000} median, " +
+            $"{frameMs[frames / 10]:0.000}-{frameMs[frames * 9 / 10]:0.000} (10-90 %), {totalB / (double)frames:0.0} B per frame (timers included)");
+        Console.WriteLine($"  poses written per frame {posed / (double)frames:0.0} of {animation.AnimatorCount} animators");
+        Console.WriteLine($"  by {Window} frames: {string.Join(" ", windowMeans)} ms; probes {string.Join(" ", probes.Select(p => $"{p.Compute:0.0}/{p.Memory:0}"))} ms");
         foreach (string name in order)
         {
             var (ticks, bytes) = phases[name];

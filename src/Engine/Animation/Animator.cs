@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gravenmoor.Engine.Core;
 
 namespace Gravenmoor.Engine.Animation;
@@ -48,6 +49,17 @@ public sealed class Animator : Behaviour
     /// <summary>Multiplies the playback rate of every layer.</summary>
     public float Speed { get; set; } = 1f;
     public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>Whether the pose may be written less often where the main camera cannot see it.</summary>
+    public AnimatorCullingMode CullingMode { get; set; }
+
+    /// <summary>The middle of the animated body in this object's space, for <see cref="CullingMode"/>.</summary>
+    public Vector3 CullingCentre { get; set; }
+
+    /// <summary>Radius round <see cref="CullingCentre"/> that holds the animated body, for <see cref="CullingMode"/>.</summary>
+    public float CullingRadius { get; set; } = 1.5f;
+
+    internal Vector3 CullingCentreInWorld => CullingCentre == Vector3.Zero ? Transform.Position : Transform.TransformPoint(CullingCentre);
     public int LayerCount => layers.Length;
 
     protected override void OnEnable() => AnimationSystem.Of(SceneObject.World).Register(this);
@@ -141,7 +153,8 @@ public sealed class Animator : Behaviour
 
     // Frame work, called by the animation system.
 
-    internal void Advance(float seconds, List<PendingAnimationEvent> sink)
+    /// <summary>Advances play heads and transitions and collects the events; writes the pose when <paramref name="writePose"/> (always the first time).</summary>
+    internal void Advance(float seconds, List<PendingAnimationEvent> sink, bool writePose = true)
     {
         if (controller == null || values == null) return;
         if (controller.Version != resolvedVersion)
@@ -155,6 +168,7 @@ public sealed class Animator : Behaviour
             l.Advance(scaled, this, values, sink);
             l.ChooseTransition(controller, values);
         }
+        if (pose != null && !writePose) return;
         pose ??= new PoseBuffer(Transform, Warn);
         pose.Apply(layers);
     }

@@ -22,6 +22,8 @@ internal sealed class PoseBuffer
     Vector3[] defaultPosition = [], defaultScale = [], position = [], scale = [], layerPosition = [], layerScale = [];
     Quaternion[] defaultRotation = [], rotation = [], layerRotation = [];
     float[] positionWeight = [], rotationWeight = [], scaleWeight = [];
+    // Raised when the bindings are forgotten, so maps kept by the play heads are taken again.
+    int generation = 1;
 
     public PoseBuffer(Transform root, Action<string> warn)
     {
@@ -41,6 +43,7 @@ internal sealed class PoseBuffer
             if ((channels[i] & ScaleBit) != 0) t.LocalScale = defaultScale[i];
         }
         Array.Clear(channels);
+        generation++;
         indexByPath.Clear();
         bindingsByClip.Clear();
         targets.Clear();
@@ -51,8 +54,8 @@ internal sealed class PoseBuffer
     {
         foreach (LayerPlayback layer in layers)
         {
-            Bind(layer.Current.Clip);
-            if (layer.Fading != null) Bind(layer.Fading.Clip);
+            Bind(layer.Current);
+            if (layer.Fading != null) Bind(layer.Fading);
         }
         int n = targets.Count;
         if (n == 0) return;
@@ -85,7 +88,7 @@ internal sealed class PoseBuffer
     {
         if (weight <= 0f) return;
         AnimationClip clip = playback.Clip;
-        int[] map = bindingsByClip[clip];
+        int[] map = playback.BoundMap!;
         float time = playback.SampleTime;
         IReadOnlyList<TransformTrack> tracks = clip.Tracks;
         for (int k = 0; k < tracks.Count; k++)
@@ -151,9 +154,17 @@ internal sealed class PoseBuffer
         }
     }
 
-    void Bind(AnimationClip clip)
+    void Bind(StatePlayback playback)
     {
-        if (bindingsByClip.ContainsKey(clip)) return;
+        if (playback.BoundClip == playback.Clip && playback.BoundGeneration == generation) return;
+        playback.BoundMap = Bind(playback.Clip);
+        playback.BoundClip = playback.Clip;
+        playback.BoundGeneration = generation;
+    }
+
+    int[] Bind(AnimationClip clip)
+    {
+        if (bindingsByClip.TryGetValue(clip, out int[]? known)) return known;
         var map = new int[clip.Tracks.Count];
         for (int k = 0; k < map.Length; k++)
         {
@@ -165,6 +176,7 @@ internal sealed class PoseBuffer
             channels[i] |= bits;
         }
         bindingsByClip.Add(clip, map);
+        return map;
     }
 
     int IndexOf(string path, AnimationClip clip)

@@ -17,6 +17,11 @@ internal sealed class StatePlayback
     /// <summary>Entered since the last advance: events exactly at the entry time fire too.</summary>
     public bool Fresh;
 
+    // The pose buffer's track-to-transform map for Clip, kept here so a frame need not look it up.
+    public AnimationClip? BoundClip;
+    public int[]? BoundMap;
+    public int BoundGeneration;
+
     public float NormalizedTime => (float)(Time / Clip.Length);
     public float PreviousNormalizedTime => (float)(PreviousTime / Clip.Length);
     public bool IsPlaying => Clip.Loop || Time < Clip.Length;

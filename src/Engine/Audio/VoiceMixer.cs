@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Gravenmoor.Engine.Audio;
 
 /// <summary>
@@ -18,9 +21,25 @@ internal static class VoiceMixer
         double pos = voice.Position;
         bool alive = true;
 
+        if (output.Length < 2 * frames) throw new ArgumentException("The block is shorter than the frames to mix", nameof(output));
         if (clip.Channels == 1)
         {
-            for (int i = 0; i < frames; i++)
+            int i = 0;
+            // Most of a block lies where both samples are inside the clip and the play head cannot reach its
+            // end: that part needs no edge, wrap or bounds test. Same arithmetic, so the same samples.
+            int inside = data.Length >= length ? FramesBeforeEnd(pos, step, length, frames) : 0;
+            ref float src = ref MemoryMarshal.GetArrayDataReference(data);
+            ref float dst = ref MemoryMarshal.GetReference(output);
+            for (; i < inside; i++)
+            {
+                int i0 = (int)pos;
+                float a = Unsafe.Add(ref src, i0), b = Unsafe.Add(ref src, i0 + 1);
+                float s = a + (b - a) * (float)(pos - i0);
+                Unsafe.Add(ref dst, 2 * i) += s * (gainL + rampL * i);
+                Unsafe.Add(ref dst, 2 * i + 1) += s * (gainR + rampR * i);
+                pos += step;
+            }
+            for (; i < frames; i++)
             {
                 int i0 = (int)pos;
                 int i1 = i0 + 1;
@@ -51,6 +70,15 @@ internal static class VoiceMixer
         }
         voice.Position = pos;
         return alive;
+    }
+
+    // How many frames from here read two samples inside the clip and leave the play head short of its end;
+    // one frame less than the exact count, for the rounding of the running sum.
+    static int FramesBeforeEnd(double pos, double step, int length, int frames)
+    {
+        if (!(step > 0) || pos < 0 || pos >= length - 1) return 0;
+        double room = Math.Floor((length - 1 - pos) / step) - 1;
+        return room <= 0 ? 0 : room >= frames ? frames : (int)room;
     }
 
     /// <summary>Moves a silent voice on as if it had been mixed.</summary>

@@ -145,7 +145,9 @@ internal sealed class AgentMover
         Vector3 next = StayOnGrid(grid, pos, KeepOut(keepOuts, agent, pos + step + push));
         int cell = grid.CellAt(next);
         next.Y = grid.FloorHeight(cell);
-        agent.Transform.Position = next;
+        // A standing agent leaves its transform alone: writing the same place would still mark the whole body
+        // moved (every limb, every collider, the physics body) for nothing.
+        if (next != pos) agent.Transform.Position = next;
         if (agent.UpdateRotation && heading != Vector3.Zero && speed > 0.01f)
             agent.Transform.Rotation = Rotation.RotateTowards(agent.Transform.Rotation, Rotation.LookRotation(heading), agent.AngularSpeed * dt);
         if (agent.HasPath) UpdateRemaining(agent);

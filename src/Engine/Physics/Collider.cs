@@ -20,6 +20,8 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld? physics;
     internal long id;
+    // The trigger tracker's step in which this trigger collected its pairs.
+    internal int triggerPass;
     internal int registryIndex = -1;
     // Broad phase bookkeeping.
     internal int tree, slot, movingIndex, stillSteps;

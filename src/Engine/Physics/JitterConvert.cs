@@ -14,6 +14,17 @@ internal static class JitterConvert
     public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
+    /// <summary>
+    /// Moves and turns a body with one update of Jitter's tree: each of its pose setters takes every shape
+    /// out of the tree and back in, with its pairs; the position is stored first and the turn's setter does
+    /// that once for both (the same end state as the two setters).
+    /// </summary>
+    public static void SetPose(this Jitter2.Dynamics.RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+    }
+
     /// <summary>A shape of the geometry's dimensions, centred on its own origin.</summary>
     public static RigidBodyShape CreateShape(in ColliderGeometry g) => g.Kind switch
     {

@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     internal readonly BroadPhase broad = new();
     internal readonly DynamicZones dynamicZones = new();
     readonly TriggerTracker triggers = new();
+
+    /// <summary>Trigger pairs overlapping as of the last physics step.</summary>
+    internal int TriggerPairs => triggers.PairCount;
     long nextId;
 
     public PhysicsWorld()
@@ -224,8 +227,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             c.poseWaiting = true;
             return;
         }
-        c.ownBody!.Position = c.geometry.Center.ToJ();
-        c.ownBody.Orientation = c.geometry.Rotation.ToJ();
+        c.ownBody!.SetPose(c.geometry.Center, c.geometry.Rotation);
         c.posedCenter = c.geometry.Center;
         c.poseWaiting = false;
     }

@@ -197,8 +197,7 @@ public sealed class Rigidbody : Behaviour
 
     void PushPose()
     {
-        body!.Position = Transform.Position.ToJ();
-        body.Orientation = Transform.Rotation.ToJ();
+        body!.SetPose(Transform.Position, Transform.Rotation);
         posedCentre = ShapeCentre;
         seenVersion = Transform.Version;
     }

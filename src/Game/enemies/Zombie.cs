@@ -21,6 +21,10 @@ namespace Gravenmoor.Game.Enemies;
 /// </summary>
 public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
 {
+    // A standing body, feet to raised hands, round its middle a metre up.
+    static readonly Vector3 BodyCentre = new(0f, 1f, 0f);
+    const float BodyRadius = 1.2f;
+
     public NavAgent? agent;
     public Animator? animator;
     public Collider? collider;
@@ -73,6 +77,13 @@ public abstract class Zombie<TState> : Behaviour where TState : struct, Enum
         }
         agent = GetComponent<NavAgent>();
         animator = GetComponentInChildren<Animator>();
+        if (animator != null)
+        {
+            // A horde mostly stands where no one looks: its clips and events run on, its limbs are posed less often.
+            animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            animator.CullingCentre = BodyCentre;
+            animator.CullingRadius = BodyRadius;
+        }
         collider = GetComponent<Collider>();
         healthManager = GetComponent<HealthManager>();
         SceneObject? playerObject = SceneObject.Find(PlayerController.ObjectName);

@@ -121,6 +121,33 @@ public class PlaybackTests
         Assert.Equal(f.Output.Left(1000), f.Output.Left(AudioFixture.Rate + 1000), 5);
     }
 
+    [Theory]
+    [InlineData(37, 0.73f)] // wraps inside nearly every block
+    [InlineData(2001, 1.37f)] // wraps now and then, mid-block
+    [InlineData(800, 1f)] // the end falls on a block's edge
+    public void A_short_loop_at_any_pitch_reads_every_sample_where_the_play_head_is(int length, float pitch)
+    {
+        using var f = new AudioFixture();
+        var data = new float[length];
+        for (int i = 0; i < length; i++) data[i] = 0.05f + 0.2f * (i * 7919 % length) / length;
+        var s = f.Source(AudioClip.Create("steps", data, 1, AudioFixture.Rate), x => { x.Loop = true; x.Pitch = pitch; });
+        s.Play();
+        f.Seconds(0.5);
+
+        double step = pitch, pos = 0;
+        var expected = new float[f.Output.Frames];
+        for (int j = 0; j < expected.Length; j++)
+        {
+            int i0 = (int)pos, i1 = i0 + 1 < length ? i0 + 1 : 0;
+            expected[j] = data[i0] + (data[i1] - data[i0]) * (float)(pos - i0);
+            pos += step;
+            if (pos >= length) pos %= length;
+        }
+        float gain = f.Output.Left(1) / expected[1];
+        for (int j = 0; j < expected.Length; j++)
+            Assert.True(MathF.Abs(f.Output.Left(j) - gain * expected[j]) < 1e-5f, $"frame {j}: {f.Output.Left(j)} against {gain * expected[j]}");
+    }
+
     [Fact]
     public void Setting_a_new_clip_stops_the_old_one()
     {

@@ -36,5 +36,10 @@ public class ArrivalTests
         scene.Frames(30);
         Assert.Equal(200f, agent.Transform.EulerAngles.Y, 2);
         Assert.Equal(before, agent.Transform.Position);
+
+        // Standing, it does not mark its body moved: every limb, collider and physics body would be updated for nothing.
+        int version = agent.Transform.Version;
+        scene.Frames(30);
+        Assert.Equal(version, agent.Transform.Version);
     }
 }

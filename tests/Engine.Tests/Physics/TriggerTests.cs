@@ -82,6 +82,54 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_crowd_through_two_volumes_and_a_moving_trigger_each_enter_once_stay_every_step_and_exit_once()
+    {
+        var crates = new List<TriggerLog>();
+        TriggerLog? hallLog = null, sweeperLog = null;
+        using var f = new PhysicsFixture(() =>
+        {
+            hallLog = Box("Hall", new Vector3(0, 1, 5), new Vector3(4, 2, 2), trigger: true, tag: "Hall").AddComponent<TriggerLog>();
+            Box("Porch", new Vector3(0, 1, 9), new Vector3(4, 2, 2), trigger: true, tag: "Porch");
+            // A trigger that moves, crossing the hall the other way: a pair of two triggers.
+            SceneObject sweeper = Box("Sweeper", new Vector3(0, 1, 14), new Vector3(1, 1, 1), trigger: true, tag: "Sweeper");
+            sweeper.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            sweeper.AddComponent<Slider>(s => s.Velocity = new Vector3(0, 0, -2.5f));
+            sweeperLog = sweeper.AddComponent<TriggerLog>();
+            for (int i = 0; i < 6; i++)
+            {
+                // Different speeds and starts, so pairs come and go in another order than they were made.
+                SceneObject crate = Box($"Crate {i}", new Vector3(i * 0.6f - 1.5f, 1, -i), new Vector3(0.4f, 0.4f, 0.4f), tag: $"Crate {i}");
+                crate.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+                float speed = 2f + i * 0.7f;
+                crate.AddComponent<Slider>(s => s.Velocity = new Vector3(0, 0, speed));
+                crates.Add(crate.AddComponent<TriggerLog>());
+            }
+        });
+        f.Steps(400);
+
+        static void OneVisit(TriggerLog log, string tag)
+        {
+            var events = log.Events.Where(e => e.OtherTag == tag).ToList();
+            Assert.Equal(1, events.Count(e => e.Kind == "enter"));
+            Assert.Equal(1, events.Count(e => e.Kind == "exit"));
+            double enter = events.First(e => e.Kind == "enter").At, exit = events.First(e => e.Kind == "exit").At;
+            double[] stays = events.Where(e => e.Kind == "stay").Select(e => e.At).ToArray();
+            Assert.Equal(stays.Distinct().Count(), stays.Length);
+            Assert.Equal((int)Math.Round((exit - enter) / 0.02), stays.Length);
+            Assert.Equal(enter, stays[0]);
+        }
+        foreach (TriggerLog crate in crates)
+        {
+            OneVisit(crate, "Hall");
+            OneVisit(crate, "Porch");
+        }
+        OneVisit(hallLog!, "Sweeper");
+        OneVisit(sweeperLog!, "Hall");
+        OneVisit(sweeperLog!, "Porch");
+        for (int i = 0; i < crates.Count; i++) OneVisit(hallLog!, $"Crate {i}");
+    }
+
+    [Fact]
     public void Switching_off_an_occupied_trigger_sends_one_exit()
     {
         TriggerLog? playerLog = null;
