@@ -19,7 +19,9 @@ public sealed class MenuNavigator : Behaviour
     public UiColor markColor = new(0.75f, 0.08f, 0.06f, 0.95f);
 
     [ThreadStatic] static List<MenuNavigator>? open;
+    // With its world: a frame number alone would match a later world's same frame on this thread.
     [ThreadStatic] static int backPressedFrame;
+    [ThreadStatic] static World? backPressedWorld;
     readonly List<SceneObject> marks = new();
 
     static List<MenuNavigator> Open => open ??= new();
@@ -40,7 +42,8 @@ public sealed class MenuNavigator : Behaviour
         get
         {
             Prune();
-            return backPressedFrame == World.Current.Clock.FrameCount || (Open.Count > 0 && Open[^1].back.Exists());
+            World world = World.Current;
+            return (backPressedWorld == world && backPressedFrame == world.Clock.FrameCount) || (Open.Count > 0 && Open[^1].back.Exists());
         }
     }
 
@@ -89,7 +92,8 @@ public sealed class MenuNavigator : Behaviour
         }
         else if ((input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) && back.Exists() && back.IsInteractable())
         {
-            backPressedFrame = SceneObject.World.Clock.FrameCount;
+            backPressedWorld = SceneObject.World;
+            backPressedFrame = backPressedWorld.Clock.FrameCount;
             back.Press();
         }
     }

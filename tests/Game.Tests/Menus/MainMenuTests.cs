@@ -164,6 +164,26 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void A_back_press_in_an_earlier_game_on_this_thread_never_swallows_escape_at_the_same_frame()
+    {
+        long pressedAt;
+        using (MenuGame earlier = LaunchSeen())
+        {
+            earlier.Click("MainMenu/SettingsBtn");
+            earlier.Input.SetKey(Key.Escape, true);
+            earlier.Step();
+            pressedAt = earlier.World.Clock.FrameCount;
+            Assert.False(earlier.Shown("SettingsMenu"));
+        }
+        using MenuGame game = LaunchSeen();
+        Assert.True(game.World.Clock.FrameCount < pressedAt - 1);
+        // The key goes down on the very frame number the earlier game's menu took it back on.
+        game.Step((int)(pressedAt - 1 - game.World.Clock.FrameCount));
+        game.PressKey(Key.Escape);
+        Assert.True(game.Shown("ExitPanel"));
+    }
+
+    [Fact]
     public void Exit_saves_the_settings_and_asks_the_host_to_close()
     {
         using MenuGame game = LaunchSeen();
