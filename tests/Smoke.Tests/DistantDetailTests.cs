@@ -88,7 +88,7 @@ public class DistantDetailTests
     [Fact]
     public void Each_farther_zombie_body_keeps_its_outline_within_a_pixel_where_it_starts_in_fewer_vertices()
     {
-        float[] starts = [0f, ZombieModel.FarBodyDistance, ZombieModel.FarthestBodyDistance];
+        float[] starts = [0f, ZombieModel.MidBodyDistance, ZombieModel.FarBodyDistance, ZombieModel.FarthestBodyDistance];
         foreach (ZombieLook look in ZombieLook.Walkers.Append(ZombieLook.Exploder).Append(ZombieLook.Boss))
         {
             Mesh[][] levels = [.. Enum.GetValues<BodyDetail>().Select(d => Limbs(new ZombieParts(look, d)))];
@@ -96,7 +96,9 @@ public class DistantDetailTests
             {
                 Mesh[] finer = levels[level - 1], coarser = levels[level];
                 int finerCount = finer.Sum(m => m.Vertices.Length), coarserCount = coarser.Sum(m => m.Vertices.Length);
-                Assert.True(coarserCount * 4 < finerCount * 3, $"{look.Name} level {level}: {coarserCount} of {finerCount} ({string.Join(",", coarser.Select(m => m.Vertices.Length))} of {string.Join(",", finer.Select(m => m.Vertices.Length))})");
+                // The mid body's pixel is half the far body's, so it cuts less: the boss, drawn 1.45× tall, keeps most of its facets there.
+                float share = level == (int)BodyDetail.Mid ? 0.8f : 0.75f;
+                Assert.True(coarserCount < finerCount * share, $"{look.Name} level {level}: {coarserCount} of {finerCount} ({string.Join(",", coarser.Select(m => m.Vertices.Length))} of {string.Join(",", finer.Select(m => m.Vertices.Length))})");
                 // Only facets and pieces under a pixel where the level starts go, so each limb's reach stays within
                 // about a pixel there (two, for a dropped piece's neighbour at the edge); the model is drawn look.Height tall.
                 float within = 2f * starts[level] * BodyMeshBuilder.PixelAtOneMetre / look.Height;

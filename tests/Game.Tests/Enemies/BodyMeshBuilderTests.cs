@@ -50,9 +50,11 @@ public class BodyMeshBuilderTests
                 return b.Build("Test").Vertices.Length;
             })];
             Assert.True(counts[0] > 0, $"{shape} {size}");
-            Assert.True(counts[1] < counts[0] || counts[1] == 0, $"{shape} {size}: {string.Join(",", counts)}");
-            Assert.True(counts[2] <= counts[1], $"{shape} {size}: {string.Join(",", counts)}");
-            if (size * 3f < BodyMeshBuilder.SmallestFarthestPiece) Assert.Equal(0, counts[2]);
+            for (int level = 1; level < counts.Length; level++)
+                Assert.True(counts[level] <= counts[level - 1], $"{shape} {size}: {string.Join(",", counts)}");
+            int far = (int)BodyDetail.Far;
+            Assert.True(counts[far] < counts[0] || counts[far] == 0, $"{shape} {size}: {string.Join(",", counts)}");
+            if (size * 3f < BodyMeshBuilder.SmallestFarthestPiece) Assert.Equal(0, counts[^1]);
         }
     }
 
@@ -74,17 +76,24 @@ public class BodyMeshBuilderTests
     }
 
     [Fact]
-    public void Far_pieces_stray_from_the_round_at_most_two_pixels_where_their_level_starts_even_on_a_tall_body()
+    public void Distant_pieces_stray_from_the_round_at_most_two_pixels_where_their_level_starts_even_on_a_tall_body()
     {
-        foreach (var (detail, start) in new[] { (BodyDetail.Far, ZombieModel.FarBodyDistance), (BodyDetail.Farthest, ZombieModel.FarthestBodyDistance) })
+        foreach (var (detail, start) in new[] { (BodyDetail.Mid, ZombieModel.MidBodyDistance), (BodyDetail.Far, ZombieModel.FarBodyDistance), (BodyDetail.Farthest, ZombieModel.FarthestBodyDistance) })
             foreach (float scale in new[] { 1f, 1.45f })
                 foreach (float radius in new[] { 0.02f, 0.05f, 0.12f, 0.28f })
                 {
                     float allowed = 2f * start * BodyMeshBuilder.PixelAtOneMetre + 1e-4f;
                     Mesh ball = new BodyMeshBuilder(detail, scale).Add(BodyShape.Ball, Vector3.Zero, new Vector3(2f * radius), Skin).Build("Ball");
                     Mesh limb = new BodyMeshBuilder(detail, scale).Limb(Vector3.Zero, new Vector3(0f, 0.3f, 0f), 2f * radius, Skin).Build("Rod");
-                    if (ball.Vertices.Length > 0) Assert.True(Strays(ball, radius, rod: false) * scale <= allowed, $"{detail} ball r {radius} x{scale}: {Strays(ball, radius, rod: false) * scale:0.0000} m");
-                    if (limb.Vertices.Length > 0) Assert.True(Strays(limb, radius, rod: true) * scale <= allowed, $"{detail} rod r {radius} x{scale}: {Strays(limb, radius, rod: true) * scale:0.0000} m");
+                    // The mid body may keep the near body's facets, which on the largest pieces stray a little more.
+                    float ballAllowed = allowed, limbAllowed = allowed;
+                    if (detail == BodyDetail.Mid)
+                    {
+                        ballAllowed = MathF.Max(allowed, Strays(new BodyMeshBuilder().Add(BodyShape.Ball, Vector3.Zero, new Vector3(2f * radius), Skin).Build("Near"), radius, rod: false) * scale + 1e-4f);
+                        limbAllowed = MathF.Max(allowed, Strays(new BodyMeshBuilder().Limb(Vector3.Zero, new Vector3(0f, 0.3f, 0f), 2f * radius, Skin).Build("Near"), radius, rod: true) * scale + 1e-4f);
+                    }
+                    if (ball.Vertices.Length > 0) Assert.True(Strays(ball, radius, rod: false) * scale <= ballAllowed, $"{detail} ball r {radius} x{scale}: {Strays(ball, radius, rod: false) * scale:0.0000} m");
+                    if (limb.Vertices.Length > 0) Assert.True(Strays(limb, radius, rod: true) * scale <= limbAllowed, $"{detail} rod r {radius} x{scale}: {Strays(limb, radius, rod: true) * scale:0.0000} m");
                 }
     }
 }

@@ -94,12 +94,13 @@ public class ZombieBodyTests
         foreach (ZombieLook look in ZombieLook.Walkers.Append(ZombieLook.Exploder).Append(ZombieLook.Boss))
         {
             using Stage s = Build(look, controller);
-            Dictionary<string, Mesh> limbs = Limbs(new ZombieParts(look));
+            // At 4 m, as a pose leans in or back, the body drawn is the near or the mid one.
+            Dictionary<string, Mesh>[] limbsOf = [.. Enum.GetValues<BodyDetail>().Select(d => Limbs(new ZombieParts(look, d)))];
             string[] paths = BonePaths(s);
             Animator animator = s.Body.Model.GetComponent<Animator>()!;
             MeshRenderer renderer = s.Renderer;
             Mesh[] levels = [renderer.Mesh!, .. renderer.Lods.Select(l => l.Mesh)];
-            Assert.Equal(limbs.Count, renderer.Bones.Length);
+            Assert.Equal(limbsOf[0].Count, renderer.Bones.Length);
             Assert.Single(s.Frame.Views.Single().Opaque, i => i.Skinned);
             foreach (AnimationClip clip in clips)
                 foreach (float t in new[] { 0f, 0.3f, 0.6f, 0.95f })
@@ -107,7 +108,9 @@ public class ZombieBodyTests
                     animator.Play(clip.Name, 0, t);
                     s.Loop.Step(1.0 / 60);
                     RenderItem item = BodyItem(s);
-                    Assert.Equal(renderer.Mesh, item.Mesh);
+                    int drawn = Array.IndexOf(levels, item.Mesh);
+                    Assert.InRange(drawn, 0, (int)BodyDetail.Mid);
+                    Dictionary<string, Mesh> limbs = limbsOf[drawn];
                     string pose = $"{look.Name} {clip.Name} at {t}";
 
                     List<Vector3>[] placed = Placed(s, item.Mesh, item);

@@ -19,7 +19,10 @@ public sealed class BodyMeshBuilder
     /// </summary>
     public const float PixelAtOneMetre = 0.00177f;
 
-    /// <summary>Pieces smaller than this are left out of the far body (nails, finger joints)...</summary>
+    /// <summary>Pieces smaller than this are left out of the mid body (none of the body's are)...</summary>
+    public const float SmallestMidPiece = ZombieModel.MidBodyDistance * PixelAtOneMetre;
+
+    /// <summary>...smaller than this out of the far body (nails, finger joints)...</summary>
     public const float SmallestFarPiece = ZombieModel.FarBodyDistance * PixelAtOneMetre;
 
     /// <summary>...and smaller than this out of the farthest (toes)...</summary>
@@ -98,16 +101,29 @@ public sealed class BodyMeshBuilder
         return AddUnit(RodFor(MathF.Min(thickness, thickness * depthScale)), m, color);
     }
 
-    float Smallest => detail switch { BodyDetail.Near => 0f, BodyDetail.Far => SmallestFarPiece, _ => SmallestFarthestPiece };
+    float Smallest => detail switch { BodyDetail.Near => 0f, BodyDetail.Mid => SmallestMidPiece, BodyDetail.Far => SmallestFarPiece, _ => SmallestFarthestPiece };
 
     float Narrowest => detail == BodyDetail.Farthest ? NarrowestFarthestPiece : 0f;
 
-    BodyUnit BallFor(float extent) => detail == BodyDetail.Near ? UnitFor(NearBalls, extent) : Fewest(FarBalls, extent * 0.5f);
+    BodyUnit BallFor(float extent) => Distant(UnitFor(NearBalls, extent), FarBalls, extent * 0.5f);
 
-    BodyUnit RodFor(float thickness) => detail == BodyDetail.Near ? UnitFor(NearRods, thickness) : Fewest(FarRods, thickness * 0.5f);
+    BodyUnit RodFor(float thickness) => Distant(UnitFor(NearRods, thickness), FarRods, thickness * 0.5f);
+
+    // The mid body takes over where the near one stops, so it never needs more facets than the near one has.
+    BodyUnit Distant(BodyUnit near, BodyUnit[] units, float radius)
+    {
+        if (detail == BodyDetail.Near) return near;
+        BodyUnit fewest = Fewest(units, radius);
+        return detail == BodyDetail.Mid && fewest.Mesh.Vertices.Length >= near.Mesh.Vertices.Length ? near : fewest;
+    }
 
     // What a pixel spans where this level starts.
-    float Pixel => (detail == BodyDetail.Far ? ZombieModel.FarBodyDistance : ZombieModel.FarthestBodyDistance) * PixelAtOneMetre;
+    float Pixel => detail switch
+    {
+        BodyDetail.Mid => ZombieModel.MidBodyDistance,
+        BodyDetail.Far => ZombieModel.FarBodyDistance,
+        _ => ZombieModel.FarthestBodyDistance,
+    } * PixelAtOneMetre;
 
     // The unit of the fewest facets whose outline strays at most two pixels at the level's first distance.
     BodyUnit Fewest(BodyUnit[] units, float radius)
@@ -118,9 +134,10 @@ public sealed class BodyMeshBuilder
     }
 
     // Small blocks and slivers share their corners: their flat sides are too small to show, or too thin, and
-    // the scale keeps a sliver's broad faces flat.
+    // the scale keeps a sliver's broad faces flat. Up to the far body a 4 cm block's lit and shaded sides still
+    // read as two.
     BodyUnit BlockFor(float extent, float thinnest) =>
-        detail == BodyDetail.Farthest || thinnest <= 0.015f || extent < (detail == BodyDetail.Near ? 0.04f : 0.1f) ? TinyCube : Cube;
+        detail == BodyDetail.Farthest || thinnest <= 0.015f || extent < (detail <= BodyDetail.Mid ? 0.04f : 0.1f) ? TinyCube : Cube;
 
     static BodyUnit UnitFor((float From, BodyUnit Unit)[] row, float size)
     {

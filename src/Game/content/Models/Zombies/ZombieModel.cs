@@ -11,18 +11,25 @@ public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject
 /// <summary>
 /// Builds a zombie body: the pivots of <see cref="ZombieRig"/> (what the clips turn) and one skinned body
 /// whose vertices each ride one pivot, so a whole zombie is one draw in the view and one in each shadow map.
-/// The limbs come from <see cref="ZombieParts"/>; past <see cref="FarBodyDistance"/> the far body draws (fewer
-/// facets, the teeth as one row, the fingers as one hooked block) and past <see cref="FarthestBodyDistance"/> a
+/// The limbs come from <see cref="ZombieParts"/>; past <see cref="MidBodyDistance"/> the mid body draws (every
+/// piece, in the facets a pixel there allows), past <see cref="FarBodyDistance"/> the far body (fewer facets
+/// still, the teeth as one row, the fingers as one hooked block) and past <see cref="FarthestBodyDistance"/> a
 /// few rough pieces: vertices are what a horde costs on a software rasteriser. The moon's shadow map takes the
 /// far body even close up; the flashlight's, which magnifies what is near it, keeps the view's within
-/// <see cref="SpotShadowCoarserDistance"/>. The eyes' glint and the bloated kind's pustules glow with materials
+/// <see cref="SpotShadowCoarserDistance"/> and takes the next level down beyond it. The eyes' glint and the bloated kind's pustules glow with materials
 /// of their own and stay separate. The meshes and materials of a look are made once and shared by every zombie
 /// wearing it.
 /// </summary>
 public static class ZombieModel
 {
     /// <summary>
-    /// Beyond this a zombie's body draws from the far body: a pixel is 1.2 cm, so a tooth (0.9 cm) and the gaps
+    /// Beyond this a zombie's body draws from the mid body: a pixel is 6 mm, so the near body's finer facets
+    /// no longer show, while a tooth (0.9 cm, 1.5 px) and the fingers' gaps still do.
+    /// </summary>
+    public const float MidBodyDistance = 3.5f;
+
+    /// <summary>
+    /// Beyond this it draws from the far body: a pixel is 1.2 cm, so a tooth (0.9 cm) and the gaps
     /// between the fingers are under one; the far body's facets and what it leaves out are sized to it.
     /// </summary>
     public const float FarBodyDistance = 7f;
@@ -36,7 +43,7 @@ public static class ZombieModel
     /// on a rim that is blurred and mostly behind the caster. Closer, the near body keeps an elbow's shadow
     /// from turning jagged.
     /// </summary>
-    public const float SpotShadowCoarserDistance = FarBodyDistance * 0.5f;
+    public const float SpotShadowCoarserDistance = MidBodyDistance;
 
     /// <summary>Beyond this the eyes' glint (1.6 cm) covers a pixel's centre less than a third of the time and would only flicker.</summary>
     public const float EyesDrawDistance = FarthestBodyDistance;
@@ -76,7 +83,14 @@ public static class ZombieModel
     // The limbs by bone (see the layout).
     static Mesh[] Limbs(ZombieParts p) => [p.Forearms[0], p.Forearms[1], p.Arms[0], p.Arms[1], p.Jaw, p.Head, p.Torso, p.Hips, p.Shins[0], p.Shins[1], p.Legs[0], p.Legs[1]];
 
-    sealed record Kit(Pivot[] Layout, Mesh Body, Mesh FarBody, Mesh FarthestBody, ZombieParts Parts, ZombieParts Far, ZombieParts Farthest,
+    // The distant levels, in the order the renderer's LODs take them.
+    static readonly (BodyDetail Detail, float From, string Name)[] DistantLevels =
+        [(BodyDetail.Mid, MidBodyDistance, "Mid"), (BodyDetail.Far, FarBodyDistance, "Far"), (BodyDetail.Farthest, FarthestBodyDistance, "Farthest")];
+
+    // The moon's map takes the far body (its LOD index counts the near body as 0).
+    const int DirectionalShadowLevel = 2;
+
+    sealed record Kit(Pivot[] Layout, Mesh Body, MeshLod[] DistantBodies, ZombieParts Parts, ZombieParts[] Distant,
         Material BodyMaterial, Material Eyes, Material? Glow);
 
     static readonly Dictionary<string, Kit> kits = new();
@@ -93,12 +107,10 @@ public static class ZombieModel
                 ? new Material(ShaderKind.Lit, look.Name + " Glow") { Color = new Color(1f, 0.55f, 0.1f), Emission = new Color(0.8f, 0.42f, 0.08f) }
                 : null;
             Pivot[] layout = Layout(look);
-            ZombieParts near = new(look), far = new(look, BodyDetail.Far), farthest = new(look, BodyDetail.Farthest);
-            kit = new Kit(layout,
-                Mesh.Skinned(look.Name + " Body", Limbs(near)),
-                Mesh.Skinned(look.Name + " Far Body", Limbs(far)),
-                Mesh.Skinned(look.Name + " Farthest Body", Limbs(farthest)),
-                near, far, farthest, body, eyes, glow);
+            ZombieParts near = new(look);
+            ZombieParts[] distant = [.. DistantLevels.Select(l => new ZombieParts(look, l.Detail))];
+            MeshLod[] bodies = [.. DistantLevels.Select((l, i) => new MeshLod(Mesh.Skinned($"{look.Name} {l.Name} Body", Limbs(distant[i])), l.From))];
+            kit = new Kit(layout, Mesh.Skinned(look.Name + " Body", Limbs(near)), bodies, near, distant, body, eyes, glow);
             kits.Add(look.Name, kit);
             return kit;
         }
@@ -127,31 +139,32 @@ public static class ZombieModel
             r.Mesh = kit.Body;
             r.Bones = bones;
             r.SharedMaterial = kit.BodyMaterial;
-            WithDistantBodies(r, kit.FarBody, kit.FarthestBody);
+            WithDistantLevels(r, kit.DistantBodies);
         });
 
         SceneObject torso = pivots[1], head = pivots[2], headMesh = pivots[3];
-        if (kit.Parts.Glow != null && kit.Glow != null) Shape(torso, kit.Parts.Glow, kit.Glow, kit.Far.Glow, kit.Farthest.Glow);
+        if (kit.Parts.Glow != null && kit.Glow != null)
+            Shape(torso, kit.Parts.Glow, kit.Glow, [.. kit.Distant.Select((p, i) => new MeshLod(p.Glow!, DistantLevels[i].From))]);
         Shape(headMesh, kit.Parts.Eyes, kit.Eyes).MaxDistance = EyesDrawDistance;
         var eye = new SceneObject("Eye", head.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, 0.16f, 0.1f);
         return new ZombieBody(model, head, headMesh, eye);
     }
 
-    static MeshRenderer Shape(SceneObject pivot, Mesh mesh, Material material, Mesh? farMesh = null, Mesh? farthestMesh = null)
+    static MeshRenderer Shape(SceneObject pivot, Mesh mesh, Material material, MeshLod[]? distant = null)
     {
         var part = new SceneObject("Mesh", pivot.Transform);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
-        if (farMesh != null && farthestMesh != null) WithDistantBodies(renderer, farMesh, farthestMesh);
+        if (distant != null) WithDistantLevels(renderer, distant);
         return renderer;
     }
 
-    static void WithDistantBodies(MeshRenderer renderer, Mesh farMesh, Mesh farthestMesh)
+    static void WithDistantLevels(MeshRenderer renderer, MeshLod[] distant)
     {
-        renderer.Lods = [new MeshLod(farMesh, FarBodyDistance), new MeshLod(farthestMesh, FarthestBodyDistance)];
-        renderer.DirectionalShadowLod = 1;
+        renderer.Lods = distant;
+        renderer.DirectionalShadowLod = DirectionalShadowLevel;
         renderer.SpotShadowCoarserFrom = SpotShadowCoarserDistance;
     }
 }

@@ -36,7 +36,7 @@ public sealed class ZombieParts
     readonly Color skin, skinDark, cloth, trousers;
 
     /// <param name="look">The body to build.</param>
-    /// <param name="detail">Far bodies have the same limbs in fewer facets, without teeth, nails and fingers.</param>
+    /// <param name="detail">Distant bodies have the same limbs in fewer facets; from the far body on, without teeth, nails and fingers.</param>
     public ZombieParts(ZombieLook look, BodyDetail detail = BodyDetail.Near)
     {
         this.look = look;
@@ -193,7 +193,7 @@ public sealed class ZombieParts
         b.Add(BodyShape.Block, new Vector3(0f, 0.057f, 0.07f), new Vector3(0.075f, 0.03f, 0.05f), WetDark);
         b.Add(BodyShape.Block, new Vector3(0f, 0.077f, 0.1f), new Vector3(0.082f, 0.01f, 0.022f), Wound);
         // Uneven teeth with gaps where some are gone; farther off, where one is under a pixel, a pale row.
-        if (detail == BodyDetail.Near)
+        if (detail <= BodyDetail.Mid)
         {
             for (int k = 0; k < 6; k++)
                 if (k != 1 && k != 4)
@@ -214,7 +214,7 @@ public sealed class ZombieParts
         b.Add(BodyShape.Ball, new Vector3(0f, -0.028f, 0.045f), new Vector3(0.11f, 0.05f, 0.1f), skin);
         b.Add(BodyShape.Ball, new Vector3(0f, -0.035f, 0.082f), new Vector3(0.06f, 0.045f, 0.045f), skinDark);
         b.Add(BodyShape.Block, new Vector3(0f, -0.012f, 0.05f), new Vector3(0.07f, 0.01f, 0.05f), WetDark);
-        if (detail == BodyDetail.Near)
+        if (detail <= BodyDetail.Mid)
         {
             for (int k = 0; k < 6; k++)
                 if (k != 2)
@@ -290,7 +290,7 @@ public sealed class ZombieParts
         b.Add(BodyShape.Block, new Vector3(0f, -0.305f, 0.005f), new Vector3(0.066f, 0.075f, 0.028f), skin);
         var thumbBase = new Vector3(-side * 0.034f, -0.29f, 0.018f);
         b.Limb(thumbBase, thumbBase + new Vector3(-side * 0.012f, -0.035f, 0.028f), 0.018f, skin);
-        if (detail != BodyDetail.Near)
+        if (detail > BodyDetail.Mid)
         {
             // Far off, where the gaps between them are under a pixel, the curled fingers read as one hooked block of the same reach.
             b.Add(BodyShape.Block, new Vector3(0f, -0.362f, 0.022f), new Vector3(0.064f, 0.05f, 0.03f), skin, new Vector3(-30f, 0f, 0f));
