@@ -71,14 +71,19 @@ public sealed class BodyMeshBuilder
         this.scale = scale;
     }
 
-    /// <summary>Adds a <paramref name="shape"/> of <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at <paramref name="center"/>.</summary>
-    public BodyMeshBuilder Add(BodyShape shape, Vector3 center, Vector3 size, Color color, Vector3 euler = default)
+    /// <summary>
+    /// Adds a <paramref name="shape"/> of <paramref name="size"/>, turned by <paramref name="euler"/> (degrees) and centred at
+    /// <paramref name="center"/>. A <paramref name="faceFeature"/> is a dark hollow the face is read by (a socket): a coarse
+    /// ball shrinks it, so the mid body keeps the near one's.
+    /// </summary>
+    public BodyMeshBuilder Add(BodyShape shape, Vector3 center, Vector3 size, Color color, Vector3 euler = default, bool faceFeature = false)
     {
         float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         float width = size.X + size.Y + size.Z - extent - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         if (extent * scale < Smallest || width * scale < Narrowest) return this;
         BodyUnit unit = shape switch
         {
+            BodyShape.Ball when faceFeature && detail == BodyDetail.Mid => UnitFor(NearBalls, extent),
             BodyShape.Ball => BallFor(extent),
             BodyShape.Rod => RodFor(MathF.Min(size.X, size.Z)),
             _ => BlockFor(extent, MathF.Min(size.X, MathF.Min(size.Y, size.Z))),

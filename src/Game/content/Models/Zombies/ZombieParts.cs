@@ -183,8 +183,8 @@ public sealed class ZombieParts
         b.Add(BodyShape.Ball, new Vector3(0f, 0.178f, 0.088f), new Vector3(0.175f, 0.045f, 0.07f), skinDark);
         foreach (float s in new[] { -1f, 1f })
         {
-            // The coarser balls of distant sockets reach their full depth at a corner: set back, they leave the glint in front.
-            b.Add(BodyShape.Ball, new Vector3(s * 0.042f, 0.145f, detail == BodyDetail.Near ? 0.097f : 0.092f), new Vector3(0.05f, 0.042f, 0.035f), Socket);
+            // The coarser balls of far sockets reach their full depth at a corner: set back, they leave the glint in front.
+            b.Add(BodyShape.Ball, new Vector3(s * 0.042f, 0.145f, detail <= BodyDetail.Mid ? 0.097f : 0.092f), new Vector3(0.05f, 0.042f, 0.035f), Socket, faceFeature: true);
             b.Add(BodyShape.Ball, new Vector3(s * 0.058f, 0.11f, 0.085f), new Vector3(0.042f, 0.026f, 0.045f), skinDark);
             b.Add(BodyShape.Ball, new Vector3(s * 0.1f, 0.15f, -0.01f), new Vector3(0.02f, s < 0 ? 0.05f : 0.032f, 0.035f), skinDark);
         }
