@@ -16,9 +16,9 @@ public sealed record ZombieBody(SceneObject Model, SceneObject Head, SceneObject
 /// still, the teeth as one row, the fingers as one hooked block) and past <see cref="FarthestBodyDistance"/> a
 /// few rough pieces: vertices are what a horde costs on a software rasteriser. The moon's shadow map takes the
 /// far body even close up; the flashlight's, which magnifies what is near it, keeps the view's within
-/// <see cref="SpotShadowCoarserDistance"/> and takes the next level down beyond it. The eyes' glint and the bloated kind's pustules glow with materials
-/// of their own and stay separate. The meshes and materials of a look are made once and shared by every zombie
-/// wearing it.
+/// <see cref="SpotShadowCoarserDistance"/> and takes the next level down beyond it. The eyes' glint and the
+/// bloated kind's pustules glow with materials of their own and stay separate. The meshes and materials of a
+/// look are made once and shared by every zombie wearing it.
 /// </summary>
 public static class ZombieModel
 {
@@ -87,8 +87,8 @@ public static class ZombieModel
     static readonly (BodyDetail Detail, float From, string Name)[] DistantLevels =
         [(BodyDetail.Mid, MidBodyDistance, "Mid"), (BodyDetail.Far, FarBodyDistance, "Far"), (BodyDetail.Farthest, FarthestBodyDistance, "Farthest")];
 
-    // The moon's map takes the far body (its LOD index counts the near body as 0).
-    const int DirectionalShadowLevel = 2;
+    // The moon's map takes the far body (a renderer's LOD index counts the near body as 0).
+    static readonly int DirectionalShadowLevel = 1 + Array.FindIndex(DistantLevels, l => l.Detail == BodyDetail.Far);
 
     sealed record Kit(Pivot[] Layout, Mesh Body, MeshLod[] DistantBodies, ZombieParts Parts, ZombieParts[] Distant,
         Material BodyMaterial, Material Eyes, Material? Glow);
