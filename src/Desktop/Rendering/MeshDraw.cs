@@ -36,14 +36,16 @@ sealed unsafe class MeshDraw
     public void DrawSkinned(in Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Matrix4x4> bones, int locMvps, int locModels = -1)
     {
         int count = Math.Min(bones.Length, boneMvps.Length);
+        bool models = locModels >= 0;
         for (int i = 0; i < count; i++)
         {
             Matrix4x4 model = bones[i] * world;
-            boneModels[i] = RaylibConvert.ToRaylib(model);
+            // The shadow maps take only the full transforms.
+            if (models) boneModels[i] = RaylibConvert.ToRaylib(model);
             boneMvps[i] = RaylibConvert.ToRaylib(model * viewProjection);
         }
         fixed (Matrix4x4* p = boneMvps) Rlgl.SetUniformMatrices(locMvps, p, count);
-        if (locModels >= 0)
+        if (models)
             fixed (Matrix4x4* p = boneModels) Rlgl.SetUniformMatrices(locModels, p, count);
         DrawArrays(mesh);
     }
