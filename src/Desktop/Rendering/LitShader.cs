@@ -63,7 +63,6 @@ sealed unsafe class LitShader : IDisposable
         uniform float specular;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform int lightCount;
         uniform vec4 lightPos[MAX_LIGHTS];    // xyz position (w 1), or for a directional light the way to it (w 0)
         uniform vec4 lightDir[MAX_LIGHTS];    // xyz travel direction, w 1 / range (0 for directional)
         uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity
@@ -173,7 +172,7 @@ sealed unsafe class LitShader : IDisposable
             #ifdef MOON_SHADOW
             moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowTexels.y, n, moonShadowDir);
             #endif
-            for (int i = 0; i < lightCount; i++)
+            for (int i = 0; i < LIGHT_COUNT; i++)
             {
                 // One path for every kind of light, without branches: a directional light is a light at
                 // no distance in its own direction, a point light a spot with a cone wider than the sphere.
@@ -214,7 +213,7 @@ sealed unsafe class LitShader : IDisposable
     readonly int locTint, locEmission, locCutoff, locSpecular, locUv;
     readonly int locGlowPos, locGlowDir, locGlowColor, locGlowCone;
     readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locSpotSlot, locMoonSlot, locShadowTexels, locShadowDepths;
-    readonly int locAmbient, locViewPos, locLightCount, locLightPos, locLightDir, locLightColor, locLightSpot, locFogColor, locFogParams;
+    readonly int locAmbient, locViewPos, locLightPos, locLightDir, locLightColor, locLightSpot, locFogColor, locFogParams;
     readonly Vector4[] lightPos = new Vector4[MaxLights];
     readonly Vector4[] lightDir = new Vector4[MaxLights];
     readonly Vector4[] lightColor = new Vector4[MaxLights];
@@ -235,7 +234,7 @@ sealed unsafe class LitShader : IDisposable
         locGrade = Loc("grade"); locSpotShadowPos = Loc("spotShadowPos"); locMoonShadowDir = Loc("moonShadowDir");
         locTint = Loc("tint"); locEmission = Loc("emission"); locCutoff = Loc("cutoff");
         locSpecular = Loc("specular"); locUv = Loc("uvTransform"); locAmbient = Loc("ambient"); locViewPos = Loc("viewPos");
-        locLightCount = Loc("lightCount"); locLightPos = Loc("lightPos"); locLightDir = Loc("lightDir");
+        locLightPos = Loc("lightPos"); locLightDir = Loc("lightDir");
         locLightColor = Loc("lightColor"); locLightSpot = Loc("lightSpot"); locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams");
         locGlowPos = Loc("glowPos"); locGlowDir = Loc("glowDir"); locGlowColor = Loc("glowColor"); locGlowCone = Loc("glowCone");
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
@@ -314,7 +313,6 @@ sealed unsafe class LitShader : IDisposable
                 : new Vector4(-3f, -2f, 0, 0);
             n++;
         }
-        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locSpotSlot, spotSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locMoonSlot, moonSlot, ShaderUniformDataType.Int);
         if (n == 0) return;

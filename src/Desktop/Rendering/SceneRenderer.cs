@@ -177,7 +177,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
         // Every lit draw of the main view looks its maps up, whether their lights reach it or not: a program
         // of its own for the draws they miss saved their taps but cost more in switches of program.
-        LitShader shader = programs.Get(LitVariant.For(kind, spotIndex >= 0, moonIndex >= 0, glow != null, fogged ? fogMode : null, graded, item.Skinned));
+        LitShader shader = programs.Get(LitVariant.For(kind, spotIndex >= 0, moonIndex >= 0, glow != null, fogged ? fogMode : null, graded, item.Skinned,
+            BitOperations.PopCount(lights)));
         shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
         shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
         shader.SetMaterial(viewStamp, item.Material);
