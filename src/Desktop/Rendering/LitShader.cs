@@ -73,22 +73,21 @@ sealed unsafe class LitShader : IDisposable
         uniform vec4 glowDir;                 // xyz travel direction
         uniform vec4 glowColor;               // rgb colour x intensity x how much the fog throws back
         uniform vec4 glowCone;                // x cos outer, y cos inner
-        uniform sampler2D spotShadowMap;
-        uniform sampler2D moonShadowMap;
+        uniform sampler2DShadow spotShadowMap;
+        uniform sampler2DShadow moonShadowMap;
         uniform mat4 spotShadowMatrix;
         uniform mat4 moonShadowMatrix;
         uniform int spotSlot;                 // this draw's light slots of the spot's and the moon's maps (-1 none)
         uniform int moonSlot;
-        uniform vec2 shadowTexels;            // 1 / map size: spot, moon
         uniform vec4 shadowDepths;            // xy spot near and far, zw moon near and far
         uniform vec3 spotShadowPos;           // the shadowed spot's position, and the way to the moon
         uniform vec3 moonShadowDir;
         out vec4 finalColor;
 
-        // How much of a light reaches this point past what its shadow map holds: four taps for soft edges. The
-        // bias is set in metres so it means the same near and far, then taken once into the map's own depth
-        // scale, so the taps compare stored depths as they are.
-        float shadowed(sampler2D map, mat4 m, vec2 depths, bool perspective, float texel, vec3 n, vec3 l)
+        // How much of a light reaches this point past what its shadow map holds. The map compares and filters
+        // on its own (a 2x2 blend of the nearest texels' tests: soft edges in one lookup). The bias is set in
+        // metres so it means the same near and far, then taken once into the map's own depth scale.
+        float shadowed(sampler2DShadow map, mat4 m, vec2 depths, bool perspective, vec3 n, vec3 l)
         {
             // Pushed off the surface along its normal, more where the light grazes it.
             float grazing = 1.0 - max(dot(n, l), 0.0);
@@ -98,15 +97,10 @@ sealed unsafe class LitShader : IDisposable
             float depth = perspective ? c.w : depths.x + s.z * range;
             float reference = max(depth - (0.04 + 0.004 * depth), depths.x);
             reference = perspective ? depths.y * (reference - depths.x) / (range * reference) : (reference - depths.x) / range;
-            float lit = 0.0;
-            for (int k = 0; k < 4; k++)
-            {
-                vec2 o = (vec2(float(k & 1), float(k >> 1)) - 0.5) * texel;
-                lit += step(reference, texture(map, s.xy + o).r);
-            }
+            float lit = texture(map, vec3(s.xy, reference));
             // Outside the map (or behind the light) nothing is known: lit.
             bool outside = c.w <= 0.0 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0;
-            return outside ? 1.0 : lit * 0.25;
+            return outside ? 1.0 : lit;
         }
 
         // Light scattered toward the eye by the fog along at most 14 m of the view ray, from the flashlight's
@@ -166,11 +160,11 @@ sealed unsafe class LitShader : IDisposable
             // light on software GL.
             float spotLit = 1.0, moonLit = 1.0;
             #ifdef SPOT_SHADOW
-            spotLit = shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, shadowTexels.x, n,
+            spotLit = shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, n,
                 normalize(spotShadowPos - fragPosition));
             #endif
             #ifdef MOON_SHADOW
-            moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, shadowTexels.y, n, moonShadowDir);
+            moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, n, moonShadowDir);
             #endif
             for (int i = 0; i < LIGHT_COUNT; i++)
             {
@@ -212,7 +206,7 @@ sealed unsafe class LitShader : IDisposable
     readonly int locGrade, locSpotShadowPos, locMoonShadowDir;
     readonly int locTint, locEmission, locCutoff, locSpecular, locUv;
     readonly int locGlowPos, locGlowDir, locGlowColor, locGlowCone;
-    readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locSpotSlot, locMoonSlot, locShadowTexels, locShadowDepths;
+    readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locSpotSlot, locMoonSlot, locShadowDepths;
     readonly int locAmbient, locViewPos, locLightPos, locLightDir, locLightColor, locLightSpot, locFogColor, locFogParams;
     readonly Vector4[] lightPos = new Vector4[MaxLights];
     readonly Vector4[] lightDir = new Vector4[MaxLights];
@@ -238,7 +232,7 @@ sealed unsafe class LitShader : IDisposable
         locLightColor = Loc("lightColor"); locLightSpot = Loc("lightSpot"); locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams");
         locGlowPos = Loc("glowPos"); locGlowDir = Loc("glowDir"); locGlowColor = Loc("glowColor"); locGlowCone = Loc("glowCone");
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
-        locMoonMatrix = Loc("moonShadowMatrix"); locSpotSlot = Loc("spotSlot"); locMoonSlot = Loc("moonSlot"); locShadowTexels = Loc("shadowTexels");
+        locMoonMatrix = Loc("moonShadowMatrix"); locSpotSlot = Loc("spotSlot"); locMoonSlot = Loc("moonSlot");
         locShadowDepths = Loc("shadowDepths");
         LocBoneModels = variant.Skinned ? Loc("boneModels") : -1;
         LocBoneMvps = variant.Skinned ? Loc("boneMvps") : -1;
@@ -281,8 +275,6 @@ sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, locMoonMap, ShadowMaps.MoonUnit, ShaderUniformDataType.Int);
         if (spotMap != null) Raylib.SetShaderValueMatrix(Shader, locSpotMatrix, spotMap.LightViewProjection);
         if (moonMap != null) Raylib.SetShaderValueMatrix(Shader, locMoonMatrix, moonMap.LightViewProjection);
-        Raylib.SetShaderValue(Shader, locShadowTexels, new Vector2(spotMap == null ? 0 : 1f / spotMap.Size, moonMap == null ? 0 : 1f / moonMap.Size),
-            ShaderUniformDataType.Vec2);
         SetVec4(locShadowDepths, new Vector4(spotMap?.Near ?? 0, spotMap?.Far ?? 1, moonMap?.Near ?? 0, moonMap?.Far ?? 1));
         if (spotMap != null) SetVec3(locSpotShadowPos, view.Lights[spotMap.LightIndex].Position);
         if (moonMap != null) SetVec3(locMoonShadowDir, -view.Lights[moonMap.LightIndex].Direction);

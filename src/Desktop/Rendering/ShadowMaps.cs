@@ -128,6 +128,8 @@ sealed unsafe class ShadowMaps : IDisposable
     /// <summary>One depth texture and what the lit shader needs to read it.</summary>
     public sealed class Map : IDisposable
     {
+        const int CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
+        const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
         public RenderTexture2D Target;
         public int Size { get; private set; }
         public uint Texture => Target.Depth.Id;
@@ -146,6 +148,10 @@ sealed unsafe class ShadowMaps : IDisposable
             Target.Texture.Height = Target.Depth.Height = size;
             Target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
             Target.Depth.Mipmaps = 1;
+            // Read through a shadow sampler: the texture compares each texel with the given depth and blends
+            // the four nearest results, one lookup for soft edges.
+            if (!GlNative.TextureParameters(Target.Depth.Id, [(CompareMode, CompareRefToTexture), (CompareFunc, LessOrEqual), (MinFilter, Linear), (MagFilter, Linear)]))
+                throw new InvalidOperationException("The GL library has no glTexParameteri to set the shadow map's comparison");
             Rlgl.FramebufferAttach(Target.Id, Target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(Target.Id)) throw new InvalidOperationException("The shadow map's framebuffer is incomplete");
             Size = size;
