@@ -77,8 +77,6 @@ sealed unsafe class LitShader : IDisposable
         uniform sampler2DShadow moonShadowMap;
         uniform mat4 spotShadowMatrix;
         uniform mat4 moonShadowMatrix;
-        uniform int spotSlot;                 // this draw's light slots of the spot's and the moon's maps (-1 none)
-        uniform int moonSlot;
         uniform vec4 shadowDepths;            // xy spot near and far, zw moon near and far
         uniform vec3 spotShadowPos;           // the shadowed spot's position, and the way to the moon
         uniform vec3 moonShadowDir;
@@ -102,6 +100,45 @@ sealed unsafe class LitShader : IDisposable
             bool outside = c.w <= 0.0 || s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0;
             return outside ? 1.0 : lit;
         }
+
+        #ifdef LIT
+        // What one light adds: diffuse, and a highlight to the 16th power by squaring (no pow, dear on
+        // software GL). l is the unit way to the light.
+        void addLight(vec3 l, vec3 color, float att, vec3 n, vec3 v, inout vec3 diffuse, inout vec3 highlight)
+        {
+            float ndl = max(dot(n, l), 0.0);
+            diffuse += color * ndl * att;
+            float sp = max(dot(n, normalize(l + v)), 0.0);
+            sp *= sp; sp *= sp; sp *= sp; sp *= sp;
+            highlight += color * (sp * att * step(0.0001, ndl));
+        }
+
+        // A directional light comes from no distance and has no falloff.
+        void sunLight(int i, float lit, vec3 n, vec3 v, inout vec3 diffuse, inout vec3 highlight)
+        {
+            vec3 l = lightPos[i].xyz * inversesqrt(max(dot(lightPos[i].xyz, lightPos[i].xyz), 0.00000001));
+            addLight(l, lightColor[i].rgb, lit, n, v, diffuse, highlight);
+        }
+
+        // A point light fades to nothing at its range; a spot light also within its cone.
+        void pointLight(int i, float lit, vec3 n, vec3 v, inout vec3 diffuse, inout vec3 highlight)
+        {
+            vec3 d = lightPos[i].xyz - fragPosition;
+            float dist = length(d);
+            float x = clamp(1.0 - dist * lightDir[i].w, 0.0, 1.0);
+            addLight(d / max(dist, 0.0001), lightColor[i].rgb, x * x * lit, n, v, diffuse, highlight);
+        }
+
+        void spotLight(int i, float lit, vec3 n, vec3 v, inout vec3 diffuse, inout vec3 highlight)
+        {
+            vec3 d = lightPos[i].xyz - fragPosition;
+            float dist = length(d);
+            vec3 l = d / max(dist, 0.0001);
+            float x = clamp(1.0 - dist * lightDir[i].w, 0.0, 1.0);
+            float cone = smoothstep(lightSpot[i].x, lightSpot[i].y, dot(-l, lightDir[i].xyz));
+            addLight(l, lightColor[i].rgb, x * x * cone * lit, n, v, diffuse, highlight);
+        }
+        #endif
 
         // Light scattered toward the eye by the fog along at most 14 m of the view ray, from the flashlight's
         // cone. The light is held at the eye, so along the ray its cone's factor hardly changes: it is taken once,
@@ -166,23 +203,9 @@ sealed unsafe class LitShader : IDisposable
             #ifdef MOON_SHADOW
             moonLit = shadowed(moonShadowMap, moonShadowMatrix, shadowDepths.zw, false, n, moonShadowDir);
             #endif
-            for (int i = 0; i < LIGHT_COUNT; i++)
-            {
-                // One path for every kind of light, without branches: a directional light is a light at
-                // no distance in its own direction, a point light a spot with a cone wider than the sphere.
-                vec3 d = lightPos[i].xyz - fragPosition * lightPos[i].w;
-                float dist = length(d);
-                vec3 l = d / max(dist, 0.0001);
-                float x = clamp(1.0 - dist * lightDir[i].w, 0.0, 1.0);
-                float att = x * x * smoothstep(lightSpot[i].x, lightSpot[i].y, dot(-l, lightDir[i].xyz));
-                att *= i == spotSlot ? spotLit : (i == moonSlot ? moonLit : 1.0);
-                float ndl = max(dot(n, l), 0.0);
-                diffuse += lightColor[i].rgb * ndl * att;
-                // Highlight to the 16th power by squaring; no pow, dear on software GL.
-                float sp = max(dot(n, normalize(l + v)), 0.0);
-                sp *= sp; sp *= sp; sp *= sp; sp *= sp;
-                highlight += lightColor[i].rgb * (sp * att * step(0.0001, ndl));
-            }
+            // The draw's lights one after another, each by its own kind (see LitVariant): no loop, no
+            // branch, and a constant slot for each light's values.
+            LIGHTS
             color = base.rgb * diffuse + highlight * specular;
             #endif
             color += emission;
@@ -206,7 +229,7 @@ sealed unsafe class LitShader : IDisposable
     readonly int locGrade, locSpotShadowPos, locMoonShadowDir;
     readonly int locTint, locEmission, locCutoff, locSpecular, locUv;
     readonly int locGlowPos, locGlowDir, locGlowColor, locGlowCone;
-    readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locSpotSlot, locMoonSlot, locShadowDepths;
+    readonly int locSpotMap, locMoonMap, locSpotMatrix, locMoonMatrix, locShadowDepths;
     readonly int locAmbient, locViewPos, locLightPos, locLightDir, locLightColor, locLightSpot, locFogColor, locFogParams;
     readonly Vector4[] lightPos = new Vector4[MaxLights];
     readonly Vector4[] lightDir = new Vector4[MaxLights];
@@ -232,7 +255,7 @@ sealed unsafe class LitShader : IDisposable
         locLightColor = Loc("lightColor"); locLightSpot = Loc("lightSpot"); locFogColor = Loc("fogColor"); locFogParams = Loc("fogParams");
         locGlowPos = Loc("glowPos"); locGlowDir = Loc("glowDir"); locGlowColor = Loc("glowColor"); locGlowCone = Loc("glowCone");
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
-        locMoonMatrix = Loc("moonShadowMatrix"); locSpotSlot = Loc("spotSlot"); locMoonSlot = Loc("moonSlot");
+        locMoonMatrix = Loc("moonShadowMatrix");
         locShadowDepths = Loc("shadowDepths");
         LocBoneModels = variant.Skinned ? Loc("boneModels") : -1;
         LocBoneMvps = variant.Skinned ? Loc("boneMvps") : -1;
@@ -282,19 +305,17 @@ sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// The lights of one draw: those of <paramref name="lights"/> whose bit is set in <paramref name="mask"/>,
-    /// sent again only when the set changes. The shadowed lights are given by their index in the view's list.
+    /// sent again only when the set changes. Which of them are shadowed the program knows (<see cref="LitVariant.Lights"/>).
     /// </summary>
-    public void SetLights(int stamp, List<LightData> lights, uint mask, int spotIndex, int moonIndex)
+    public void SetLights(int stamp, List<LightData> lights, uint mask)
     {
         if (stamp == lightsStamp && mask == lightMask) return;
         lightsStamp = stamp;
         lightMask = mask;
-        int n = 0, spotSlot = -1, moonSlot = -1;
+        int n = 0;
         for (int i = 0; i < lights.Count && i < MaxLights; i++)
         {
             if ((mask & (1u << i)) == 0) continue;
-            if (i == spotIndex) spotSlot = n;
-            if (i == moonIndex) moonSlot = n;
             LightData l = lights[i];
             bool directional = l.Type == LightType.Directional;
             lightPos[n] = directional ? new Vector4(-l.Direction, 0f) : new Vector4(l.Position, 1f);
@@ -305,8 +326,6 @@ sealed unsafe class LitShader : IDisposable
                 : new Vector4(-3f, -2f, 0, 0);
             n++;
         }
-        Raylib.SetShaderValue(Shader, locSpotSlot, spotSlot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locMoonSlot, moonSlot, ShaderUniformDataType.Int);
         if (n == 0) return;
         SetVec4Array(locLightPos, lightPos, n);
         SetVec4Array(locLightDir, lightDir, n);

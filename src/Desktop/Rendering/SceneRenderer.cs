@@ -178,9 +178,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Every lit draw of the main view looks its maps up, whether their lights reach it or not: a program
         // of its own for the draws they miss saved their taps but cost more in switches of program.
         LitShader shader = programs.Get(LitVariant.For(kind, spotIndex >= 0, moonIndex >= 0, glow != null, fogged ? fogMode : null, graded, item.Skinned,
-            BitOperations.PopCount(lights)));
+            LitVariant.LightsOf(view.Lights, lights, spotIndex, moonIndex)));
         shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
-        shader.SetLights(viewStamp, view.Lights, lights, spotIndex, moonIndex);
+        shader.SetLights(viewStamp, view.Lights, lights);
         shader.SetMaterial(viewStamp, item.Material);
         // The setters bind their program; the draw needs this one bound whatever they skipped.
         Rlgl.EnableShader(shader.Shader.Id);
