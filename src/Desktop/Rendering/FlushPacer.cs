@@ -30,6 +30,14 @@ sealed class FlushPacer
         flush();
     }
 
+    /// <summary>Hands what is queued to the driver now, whatever has piled up (nothing when not flushing mid-frame).</summary>
+    public void FlushNow()
+    {
+        if (VerticesPerFlush <= 0) return;
+        pending = 0;
+        flush();
+    }
+
     /// <summary>The driver flushed on its own (a change of target, the present): count afresh.</summary>
     public void Flushed() => pending = 0;
 }

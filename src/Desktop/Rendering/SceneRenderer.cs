@@ -6,7 +6,8 @@ namespace Gravenmoor.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's <see cref="RenderFrame"/>: per view (ascending camera depth) the clear, opaque and
-/// cut-out meshes near to far, blended meshes far to near, then billboards and particles.
+/// cut-out meshes (the wide surfaces, then the rest, each near to far), blended meshes far to near, then
+/// billboards and particles.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -101,7 +102,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         BeginView(view, frame, shadowed);
         if (shadowed) shadows.Bind();
-        foreach (RenderItem item in view.Opaque) DrawItem(item);
+        for (int i = 0; i < view.Opaque.Count; i++)
+        {
+            DrawItem(view.Opaque[i]);
+            // The wide surfaces' pixels to the rasteriser at once, while the rest is sent.
+            if (i == view.WideOpaque - 1) pacer.FlushNow();
+        }
         if (glow != null && view.ClearMode == CameraClearMode.SolidColor) DrawBackdrop(view, aspect);
         MeshDraw.End();
 

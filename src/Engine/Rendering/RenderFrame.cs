@@ -57,8 +57,15 @@ public sealed class RenderView
     /// <summary>World to camera space, camera looking along +Z (left-handed), row-vector convention.</summary>
     public Matrix4x4 WorldToCamera { get; internal set; }
 
-    /// <summary>Opaque and cut-out items, near to far.</summary>
+    /// <summary>Opaque and cut-out items: the <see cref="WideOpaque"/> wide surfaces first, then the rest, each group near to far.</summary>
     public List<RenderItem> Opaque { get; } = new();
+
+    /// <summary>
+    /// How many of <see cref="Opaque"/>'s first items are wide surfaces (ground, walls: large in view for few
+    /// vertices). They go first as the frame's biggest occluders and most of its pixels, so a driver that
+    /// rasterises in the background (software GL) works on them while the rest is still being sent.
+    /// </summary>
+    public int WideOpaque { get; internal set; }
 
     /// <summary>Blended items, far to near.</summary>
     public List<RenderItem> Blended { get; } = new();
@@ -73,6 +80,7 @@ public sealed class RenderView
     internal void Clear()
     {
         Opaque.Clear(); Blended.Clear(); Lights.Clear(); Billboards.Clear(); Emitters.Clear();
+        WideOpaque = 0;
     }
 }
 

@@ -176,9 +176,10 @@ public sealed class RenderSystem : WorldSystem
             Material m = r.SharedMaterial ?? FallbackMaterial;
             var (boneOffset, boneCount) = placed.BonesOf(i, drawn);
             var item = new RenderItem(drawn, m, placed.World(i), distanceSquared, boneOffset, boneCount);
-            (m.IsBlended ? blendedOrder : opaqueOrder).Add(item);
+            if (m.IsBlended) blendedOrder.Add(item);
+            else opaqueOrder.Add(item, IsWide(b, distanceSquared));
         }
-        opaqueOrder.MoveSorted(view.Opaque, farFirst: false);
+        view.WideOpaque = opaqueOrder.MoveSorted(view.Opaque, farFirst: false);
         blendedOrder.MoveSorted(view.Blended, farFirst: true);
 
         GatherLights(view, frustum, eye);
@@ -196,6 +197,11 @@ public sealed class RenderSystem : WorldSystem
         foreach (ParticleEmitter e in emitters)
             if (e.ParticleCount > 0) view.Emitters.Add(e);
     }
+
+    // Wide: the bounds' radius at least half the distance to their centre, some 60 degrees across or more.
+    const float WideRatio = 0.5f;
+
+    static bool IsWide(in Bounds b, float distanceSquared) => b.Extents.LengthSquared() >= WideRatio * WideRatio * distanceSquared;
 
     void GatherLights(RenderView view, in Frustum frustum, Vector3 eye)
     {
