@@ -33,10 +33,12 @@ sealed unsafe class LitShader : IDisposable
             vec4 position = vec4(vertexPosition, 1.0);
             #ifdef SKINNED
             // Rigid bones with one uniform scale: the bone's 3x3 turns a normal as it turns the surface.
-            mat4 model = boneModels[BONE];
-            fragPosition = vec3(model * position);
+            // The bone holds the world: mvp is the camera's alone.
+            mat4 model = bones[BONE];
+            vec4 world = model * position;
+            fragPosition = world.xyz;
             fragNormal = normalize(mat3(model) * vertexNormal);
-            gl_Position = boneMvps[BONE] * position;
+            gl_Position = mvp * world;
             #else
             fragPosition = vec3(matModel * position);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -257,8 +259,7 @@ sealed unsafe class LitShader : IDisposable
         locSpotMap = Loc("spotShadowMap"); locMoonMap = Loc("moonShadowMap"); locSpotMatrix = Loc("spotShadowMatrix");
         locMoonMatrix = Loc("moonShadowMatrix");
         locShadowDepths = Loc("shadowDepths");
-        LocBoneModels = variant.Skinned ? Loc("boneModels") : -1;
-        LocBoneMvps = variant.Skinned ? Loc("boneMvps") : -1;
+        LocBones = variant.Skinned ? Loc("bones") : -1;
     }
 
     public LitVariant Variant { get; }
@@ -267,9 +268,8 @@ sealed unsafe class LitShader : IDisposable
     public int LocModel => Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
     public int LocNormal => Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
 
-    /// <summary>The bones' world and full matrices in a skinned program (-1 otherwise).</summary>
-    public int LocBoneModels { get; }
-    public int LocBoneMvps { get; }
+    /// <summary>The bones' world matrices in a skinned program (-1 otherwise).</summary>
+    public int LocBones { get; }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -11,8 +11,7 @@ namespace Gravenmoor.Desktop.Rendering;
 sealed unsafe class MeshDraw
 {
     Matrix4x4 viewProjection;
-    readonly Matrix4x4[] boneModels = new Matrix4x4[Engine.Rendering.Mesh.MaxBones];
-    readonly Matrix4x4[] boneMvps = new Matrix4x4[Engine.Rendering.Mesh.MaxBones];
+    readonly Matrix4x4[] boneMatrices = new Matrix4x4[Engine.Rendering.Mesh.MaxBones];
 
     /// <summary>The camera of the draws that follow, as raylib's view and projection matrices (kept in our layout).</summary>
     public void SetCamera(in Matrix4x4 view, in Matrix4x4 projection) =>
@@ -29,24 +28,22 @@ sealed unsafe class MeshDraw
     }
 
     /// <summary>
-    /// Draws a skinned mesh whose <paramref name="bones"/> are relative to <paramref name="world"/>: each bone's
-    /// world matrix to <paramref name="locModels"/> and its full transform to <paramref name="locMvps"/>, one
-    /// upload each (a location below 0 is not sent).
+    /// Draws a skinned mesh whose <paramref name="bones"/> are relative to <paramref name="world"/>, one upload of
+    /// a matrix per bone to <paramref name="locBones"/>. With <paramref name="locViewProjection"/> (0 or more)
+    /// each bone's world matrix goes up and the camera's own transform there; without it, each bone's full
+    /// transform (the shadow maps).
     /// </summary>
-    public void DrawSkinned(in Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Matrix4x4> bones, int locMvps, int locModels = -1)
+    public void DrawSkinned(in Mesh mesh, in Matrix4x4 world, ReadOnlySpan<Matrix4x4> bones, int locBones, int locViewProjection = -1)
     {
-        int count = Math.Min(bones.Length, boneMvps.Length);
-        bool models = locModels >= 0;
+        int count = Math.Min(bones.Length, boneMatrices.Length);
+        bool worldOnly = locViewProjection >= 0;
         for (int i = 0; i < count; i++)
         {
             Matrix4x4 model = bones[i] * world;
-            // The shadow maps take only the full transforms.
-            if (models) boneModels[i] = RaylibConvert.ToRaylib(model);
-            boneMvps[i] = RaylibConvert.ToRaylib(model * viewProjection);
+            boneMatrices[i] = RaylibConvert.ToRaylib(worldOnly ? model : model * viewProjection);
         }
-        fixed (Matrix4x4* p = boneMvps) Rlgl.SetUniformMatrices(locMvps, p, count);
-        if (models)
-            fixed (Matrix4x4* p = boneModels) Rlgl.SetUniformMatrices(locModels, p, count);
+        fixed (Matrix4x4* p = boneMatrices) Rlgl.SetUniformMatrices(locBones, p, count);
+        if (worldOnly) Rlgl.SetUniformMatrix(locViewProjection, RaylibConvert.ToRaylib(viewProjection));
         DrawArrays(mesh);
     }
 

@@ -198,7 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             boundTexture = texture;
         }
         Raylib_cs.Mesh mesh = gpu.Mesh(item.Mesh);
-        if (item.Skinned) meshDraw.DrawSkinned(mesh, item.World, currentFrame!.Bones.Of(item), shader.LocBoneMvps, shader.LocBoneModels);
+        if (item.Skinned) meshDraw.DrawSkinned(mesh, item.World, currentFrame!.Bones.Of(item), shader.LocBones, shader.LocMvp);
         else meshDraw.Draw(mesh, item.World, shader.LocMvp, shader.LocModel, shader.LocNormal);
         pacer.Drawn(mesh.VertexCount);
         DrawCalls++;

@@ -19,7 +19,7 @@ sealed unsafe class ShadowMaps : IDisposable
         void main()
         {
             #ifdef SKINNED
-            gl_Position = boneMvps[BONE] * vec4(vertexPosition, 1.0);
+            gl_Position = bones[BONE] * vec4(vertexPosition, 1.0);
             #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             #endif
@@ -40,7 +40,7 @@ sealed unsafe class ShadowMaps : IDisposable
     {
         depthShader = Load("#version 330\n");
         skinnedDepthShader = Load("#version 330\n#define SKINNED\n");
-        locSkinnedBones = Raylib.GetShaderLocation(skinnedDepthShader, "boneMvps");
+        locSkinnedBones = Raylib.GetShaderLocation(skinnedDepthShader, "bones");
     }
 
     static Shader Load(string header)
