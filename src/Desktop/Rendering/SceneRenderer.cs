@@ -181,9 +181,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Bounds local = item.Skinned ? item.Mesh.PosedBounds(currentFrame!.Bones.Of(item)) : item.Mesh.Bounds;
         uint lights = lit ? LightReach.Mask(view.Lights, local.Transformed(item.World)) : 0;
         int spotIndex = spotMap?.LightIndex ?? -1, moonIndex = moonMap?.LightIndex ?? -1;
-        // Every lit draw of the main view looks its maps up, whether their lights reach it or not: a program
-        // of its own for the draws they miss saved their taps but cost more in switches of program.
-        LitShader shader = programs.Get(LitVariant.For(kind, spotIndex >= 0, moonIndex >= 0, glow != null, fogged ? fogMode : null, graded, item.Skinned,
+        // A map is looked up only by the draws its light reaches: those it misses have a program of their own
+        // anyway, the lights being compiled in.
+        bool spotShadow = Reaches(lights, spotIndex), moonShadow = Reaches(lights, moonIndex);
+        LitShader shader = programs.Get(LitVariant.For(kind, spotShadow, moonShadow, glow != null, fogged ? fogMode : null, graded, item.Skinned,
             LitVariant.LightsOf(view.Lights, lights, spotIndex, moonIndex)));
         shader.SetView(viewStamp, view, currentFrame!, glow, spotMap, moonMap);
         shader.SetLights(viewStamp, view.Lights, lights);
@@ -203,6 +204,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         pacer.Drawn(mesh.VertexCount);
         DrawCalls++;
     }
+
+    static bool Reaches(uint lights, int index) => index >= 0 && (lights & (1u << index)) != 0;
 
     static void ClearDepthOnly()
     {
