@@ -20,7 +20,8 @@ namespace Gravenmoor.Bench.Rendering;
 /// software GL): every quality level with all its effects, then the medium level with one effect left out at
 /// a time, which gives each effect's cost (the zombies' bodies left out, their share of the frame; their detail
 /// left out, every body at its farthest level in the same draws, the share of their vertices; the mid-frame
-/// flushes left out, the frame handed to the driver only at the present). The runs take
+/// flushes left out, the frame handed to the driver only at the present; the overlap left out, the next step
+/// run after the present rather than while software GL rasterises, see FramePresenter). The runs take
 /// turns in short blocks over one fight, forwards and backwards by round, so a busy machine and the thinning
 /// fight weigh on them alike (use an even number of rounds); each reports its median and
 /// the draws and vertices of its last frame (the views and the shadow maps); game time advances 1/60 s a frame.
@@ -34,14 +35,14 @@ static class ArenaFrameRate
 {
     const int Medium = 2, Settle = 2, Block = 8;
 
-    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Flush, Zombies, Detail, Everything, Drawing }
+    enum Without { Nothing, Shadows, PostPass, Snow, FogGlow, Flush, Overlap, Zombies, Detail, Everything, Drawing }
 
     public static void Run(int rounds)
     {
         var runs = new List<(string Name, int Level, Without Off, List<double> Times, List<double> Cpu, List<double> Main)>();
         var draws = new Dictionary<string, (int Scene, int Shadow, int Vertices, int ShadowVertices)>();
         for (int level = 0; level < QualitySettings.Levels.Count; level++) runs.Add((QualitySettings.Levels[level].Name, level, Without.Nothing, new(), new(), new()));
-        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Flush, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
+        foreach (Without off in new[] { Without.Shadows, Without.PostPass, Without.Snow, Without.FogGlow, Without.Flush, Without.Overlap, Without.Zombies, Without.Detail, Without.Everything, Without.Drawing })
             runs.Add(($"Medium without {off}", Medium, off, new(), new(), new()));
 
         using var window = new GameWindow(new HostConfig { Vsync = false, FrameCap = 0 });
@@ -52,12 +53,15 @@ static class ArenaFrameRate
         RenderSystem render = RenderSystem.Of(world);
         var loop = new GameLoop(world);
         loop.Start(ScenesBuildNumber.arena_Num);
+        FramePresenter overlapping = FramePresenter.ForCurrentContext(), inOrder = new(overlapsStep: false);
+        Console.WriteLine(overlapping.OverlapsStep ? "software GL: the next step runs before each present" : "GPU: each present before the next step");
         ParticleEmitter[] snow = SceneObject.FindObjectsOfType<ParticleEmitter>().Where(e => e.SceneObject.Name == "Snowfall").ToArray();
         MeshRenderer[] zombies = SceneObject.FindObjectsWithTag(ZombieTemplates.EnemyTag).SelectMany(z => z.GetComponentsInChildren<MeshRenderer>()).ToArray();
         (MeshRenderer Renderer, Engine.Rendering.Mesh? Mesh)[] bodies = zombies.Where(r => r.Lods.Length > 0).Select(r => (r, r.Mesh)).ToArray();
         var clock = Stopwatch.StartNew();
         using Process process = Process.GetCurrentProcess();
-        for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, Without.Nothing);
+        Step(loop, render, Without.Nothing);
+        for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, overlapping, Without.Nothing);
 
         // Fewer bodies stay in view as the fight goes on (at Medium 69k view vertices early in a round, 44k late),
         // so a run late in a round got lighter frames than an early one: every other round goes backwards, and
@@ -73,7 +77,7 @@ static class ArenaFrameRate
                 for (int i = 0; i < Settle + Block; i++)
                 {
                     double start = clock.Elapsed.TotalMilliseconds, cpuStart = ProcessorMilliseconds(process), mainStart = ThreadCpu.Milliseconds();
-                    Frame(world, loop, render, renderer, off);
+                    Frame(world, loop, render, renderer, off == Without.Overlap ? inOrder : overlapping, off);
                     if (i < Settle) continue;
                     times.Add(clock.Elapsed.TotalMilliseconds - start);
                     cpu.Add(ProcessorMilliseconds(process) - cpuStart);
@@ -94,7 +98,22 @@ static class ArenaFrameRate
         }
     }
 
-    static void Frame(World world, GameLoop loop, RenderSystem render, SceneRenderer renderer, Without off)
+    // As the game's window loop does: draw what the last step gathered, then the next step and the present in
+    // the presenter's order.
+    static void Frame(World world, GameLoop loop, RenderSystem render, SceneRenderer renderer, FramePresenter presenter, Without off)
+    {
+        Raylib.BeginDrawing();
+        // Drawing left out: a clear and a present, what the window costs before any of the game's pixels.
+        if (off == Without.Drawing) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
+        {
+            renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            UiPainter.Draw(world);
+        }
+        presenter.Present(() => Step(loop, render, off));
+    }
+
+    static void Step(GameLoop loop, RenderSystem render, Without off)
     {
         render.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.Step(1.0 / 60);
@@ -103,15 +122,6 @@ static class ArenaFrameRate
         if (bare || off == Without.Shadows) { frame.SpotShadow.Clear(); frame.MoonShadow.Clear(); }
         if (bare || off == Without.PostPass) frame.Post = frame.Post with { Enabled = false };
         if (bare || off == Without.FogGlow) frame.Post = frame.Post with { Scatter = 0f };
-        Raylib.BeginDrawing();
-        // Drawing left out: a clear and a present, what the window costs before any of the game's pixels.
-        if (off == Without.Drawing) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        else
-        {
-            renderer.Draw(frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            UiPainter.Draw(world);
-        }
-        Raylib.EndDrawing();
     }
 
     static int ViewVertices(RenderFrame frame)

@@ -12,12 +12,21 @@ static unsafe class GlNative
     const int Texture2D = 0x0DE1;
     static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)Entry("glFlush");
     static readonly delegate* unmanaged<int, uint, void> bindTexture = (delegate* unmanaged<int, uint, void>)Entry("glBindTexture");
+    static readonly delegate* unmanaged<int, byte*> getString = (delegate* unmanaged<int, byte*>)Entry("glGetString");
     static readonly delegate* unmanaged<int, int, int, void> texParameter = (delegate* unmanaged<int, int, int, void>)Entry("glTexParameteri");
 
     /// <summary>Hands what is queued so far to the driver's rasteriser without waiting for it.</summary>
     public static void Flush()
     {
         if (flush != null) flush();
+    }
+
+    /// <summary>The current context's renderer name (empty when unknown).</summary>
+    public static string Renderer()
+    {
+        const int GlRenderer = 0x1F01;
+        byte* name = getString == null ? null : getString(GlRenderer);
+        return name == null ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)name) ?? "";
     }
 
     /// <summary>Sets integer parameters of a 2D texture (false where the GL library lacks the calls).</summary>
