@@ -162,6 +162,43 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void Wide_surfaces_lead_the_opaque_list_and_each_group_goes_near_to_far()
+    {
+        var glass = new Material(ShaderKind.Transparent);
+        var (world, loop) = Scene(() =>
+        {
+            AddCamera("Cam", new Vector3(0f, 1.6f, 0f), new Vector3(0f, 1.6f, 10f), Camera.MainCameraTag);
+            // A ground under the eye and a wall ahead, large for their distance; crates and a pane, small.
+            foreach (var (name, at, size, m) in new[]
+            {
+                ("Crate near", new Vector3(0f, 0.5f, 3f), new Vector3(1f), (Material?)null),
+                ("Wall", new Vector3(0f, 2f, 18f), new Vector3(30f, 4f, 0.4f), null),
+                ("Crate far", new Vector3(1f, 0.5f, 12f), new Vector3(1f), null),
+                ("Ground", new Vector3(0f, -0.1f, 10f), new Vector3(40f, 0.2f, 40f), null),
+                ("Pane", new Vector3(0f, 1f, 6f), new Vector3(20f, 20f, 0.1f), glass),
+            })
+            {
+                var o = new SceneObject(name);
+                o.Transform.Position = at;
+                o.Transform.LocalScale = size;
+                o.AddComponent<MeshRenderer>(r => { r.Mesh = MeshPrimitives.Cube(); r.SharedMaterial = m; });
+            }
+        });
+        using (world)
+        {
+            loop.Step(1.0 / 60);
+            RenderView view = Assert.Single(RenderSystem.Of(world).Frame.Views);
+            Assert.Equal(["Ground", "Wall", "Crate near", "Crate far"], view.Opaque.Select(i => Named(world, i)));
+            Assert.Equal(2, view.WideOpaque);
+            // A wide blended surface keeps its place far to near: only opaque ones lead.
+            Assert.Equal("Pane", Named(world, Assert.Single(view.Blended)));
+        }
+    }
+
+    static string Named(World world, RenderItem item) =>
+        SceneObject.FindObjectsOfType<MeshRenderer>().Single(r => r.Transform.LocalToWorldMatrix == item.World).SceneObject.Name;
+
+    [Fact]
     public void Views_come_in_ascending_camera_depth_and_keep_enable_order_on_ties()
     {
         // Each camera's x position names it: 1 overlay, 2 world, 3 second overlay.
