@@ -40,7 +40,7 @@ public static class DesktopHost
         if (presenter.OverlapsStep) world.Logger.Info("software GL: each frame's game work runs while the last one is rasterised");
 
         // The next frame's game work: the window's own keys and mode, the devices read into the world's
-        // input, the step with the measured frame time.
+        // input, the step with the measured frame time; then its shadow maps, which need nothing of the screen.
         void NextFrame()
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -62,6 +62,7 @@ public static class DesktopHost
             ui.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
             loop.Step(dt);
             steps++;
+            renderer.DrawShadowMaps(render.Frame);
         }
 
         try

@@ -60,7 +60,7 @@ static class ArenaFrameRate
         (MeshRenderer Renderer, Engine.Rendering.Mesh? Mesh)[] bodies = zombies.Where(r => r.Lods.Length > 0).Select(r => (r, r.Mesh)).ToArray();
         var clock = Stopwatch.StartNew();
         using Process process = Process.GetCurrentProcess();
-        Step(loop, render, Without.Nothing);
+        Step(loop, render, renderer, Without.Nothing);
         for (int i = 0; i < 30; i++) Frame(world, loop, render, renderer, overlapping, Without.Nothing);
 
         // Fewer bodies stay in view as the fight goes on (at Medium 69k view vertices early in a round, 44k late),
@@ -110,10 +110,10 @@ static class ArenaFrameRate
             renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             UiPainter.Draw(world);
         }
-        presenter.Present(() => Step(loop, render, off));
+        presenter.Present(() => Step(loop, render, renderer, off));
     }
 
-    static void Step(GameLoop loop, RenderSystem render, Without off)
+    static void Step(GameLoop loop, RenderSystem render, SceneRenderer renderer, Without off)
     {
         render.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.Step(1.0 / 60);
@@ -122,6 +122,7 @@ static class ArenaFrameRate
         if (bare || off == Without.Shadows) { frame.SpotShadow.Clear(); frame.MoonShadow.Clear(); }
         if (bare || off == Without.PostPass) frame.Post = frame.Post with { Enabled = false };
         if (bare || off == Without.FogGlow) frame.Post = frame.Post with { Scatter = 0f };
+        if (off != Without.Drawing) renderer.DrawShadowMaps(frame);
     }
 
     static int ViewVertices(RenderFrame frame)

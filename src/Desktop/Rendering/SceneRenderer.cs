@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     bool graded;
     ShadowMaps.Map? spotMap, moonMap;
     uint boundTexture;
+    bool shadowsReady;
 
     // Behind everything where the fog's glow from a light cone must show: the sky has no surface of its own.
     readonly Engine.Rendering.Mesh backdrop = MeshPrimitives.Quad();
@@ -53,18 +54,32 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (all views).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Draws the frame's shadow maps ahead of <see cref="Draw"/>, which then uses them as they are: called right
+    /// after the step, while software GL still rasterises the last frame, their draws and the wait for them
+    /// leave the next frame's path.
+    /// </summary>
+    public void DrawShadowMaps(RenderFrame frame)
+    {
+        shadows.Draw(frame, gpu);
+        // Drawing into the maps and back to the screen flushed on its own.
+        pacer.Flushed();
+        shadowsReady = true;
+    }
+
     public void Draw(RenderFrame frame, int width, int height)
     {
         gpu.BeginFrame();
         DrawCalls = 0;
+        bool ready = shadowsReady;
+        shadowsReady = false;
         if (frame.Views.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        shadows.Draw(frame, gpu);
-        // Drawing into the maps and back to the screen flushed on its own.
-        pacer.Flushed();
+        if (!ready) DrawShadowMaps(frame);
+        shadowsReady = false;
         RenderView? main = frame.SpotShadow.Active || frame.MoonShadow.Active ? MainView(frame) : null;
         foreach (RenderView view in frame.Views) DrawView(view, frame, width, height, view == main);
         if (frame.Post.Enabled) post.Draw(frame.Post, (float)clock.Elapsed.TotalSeconds, width, height);
