@@ -61,10 +61,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void DrawShadowMaps(RenderFrame frame)
     {
+        DrawMaps(frame);
+        shadowsReady = true;
+    }
+
+    void DrawMaps(RenderFrame frame)
+    {
         shadows.Draw(frame, gpu);
         // Drawing into the maps and back to the screen flushed on its own.
         pacer.Flushed();
-        shadowsReady = true;
     }
 
     public void Draw(RenderFrame frame, int width, int height)
@@ -78,8 +83,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        if (!ready) DrawShadowMaps(frame);
-        shadowsReady = false;
+        if (!ready) DrawMaps(frame);
         RenderView? main = frame.SpotShadow.Active || frame.MoonShadow.Active ? MainView(frame) : null;
         foreach (RenderView view in frame.Views) DrawView(view, frame, width, height, view == main);
         if (frame.Post.Enabled) post.Draw(frame.Post, (float)clock.Elapsed.TotalSeconds, width, height);
