@@ -20,7 +20,7 @@ public class HarakaPlacementTests
     [DisplayFact]
     public void A_damma_sits_over_its_letter_and_takes_no_room_in_the_line()
     {
-        using var window = new GameWindow(new HostConfig { Title = "Gravenmoor haraka", Width = 480, Height = 200, Vsync = false, FrameCap = 0 });
+        using var window = InProcessWindow.Open(new HostConfig { Title = "Gravenmoor haraka", Width = 480, Height = 200, Vsync = false, FrameCap = 0 });
         using var fonts = new UiFontSet(null, new Logger());
         string bare = RtlShaper.Shape("مرد"), marked = RtlShaper.Shape("مُرد");
 

@@ -49,7 +49,7 @@ public class ShadowWindowTests
     [DisplayFact]
     public void A_caster_darkens_the_floor_behind_it_in_each_map()
     {
-        using var window = new GameWindow(new HostConfig { Title = "Gravenmoor shadows", Width = Width, Height = Height, Vsync = false, FrameCap = 0 });
+        using var window = InProcessWindow.Open(new HostConfig { Title = "Gravenmoor shadows", Width = Width, Height = Height, Vsync = false, FrameCap = 0 });
         using var renderer = new SceneRenderer();
         using World world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         RenderSystem render = RenderSystem.Of(world);

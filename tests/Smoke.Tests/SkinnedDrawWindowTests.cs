@@ -69,7 +69,7 @@ public class SkinnedDrawWindowTests
     [DisplayFact]
     public void A_skinned_mesh_draws_the_pixels_and_shadows_its_parts_draw()
     {
-        using var window = new GameWindow(new HostConfig { Title = "Gravenmoor skinning", Width = Width, Height = Height, Vsync = false, FrameCap = 0 });
+        using var window = InProcessWindow.Open(new HostConfig { Title = "Gravenmoor skinning", Width = Width, Height = Height, Vsync = false, FrameCap = 0 });
         using var renderer = new SceneRenderer();
         using World world = GameWorld.Compose(new GameWorldOptions { Scenes = [] });
         RenderSystem render = RenderSystem.Of(world);
