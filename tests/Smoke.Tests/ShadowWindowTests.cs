@@ -27,18 +27,8 @@ public class ShadowWindowTests
     {
         world.Scenes.Register(0, "Box", _ =>
         {
-            RenderSystem.Of(world).Settings.Apply(new LightingPreset("Night") { SunIntensity = 0.8f, SunDirection = new Vector3(0.6f, -0.6f, 0.3f) });
-            var eye = new SceneObject("Eye") { Tag = Camera.MainCameraTag };
-            eye.Transform.Position = new Vector3(0f, 1.6f, -1f);
-            eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
-            eye.AddComponent<Camera>(c => c.ClearColor = new Engine.Rendering.Color(0.05f, 0.05f, 0.08f));
-            var torch = new SceneObject("Torch", eye.Transform);
-            torch.Transform.LocalPosition = new Vector3(1.4f, 1.0f, 0f);
-            torch.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Range = 15f; l.SpotAngle = 70f; l.Intensity = 2f; l.CastsShadows = true; });
-            var floor = new SceneObject("Floor");
-            floor.Transform.LocalScale = new Vector3(10f, 0.1f, 10f);
-            floor.Transform.Position = new Vector3(0f, -0.05f, 4f);
-            floor.AddComponent<MeshRenderer>(r => { r.Mesh = MeshPrimitives.Cube(); r.SharedMaterial = new Material(); });
+            InProcessWindow.EyeTorchMoonAndFloor(world, moon: 0.8f, new Vector3(0.6f, -0.6f, 0.3f), pitch: 0.35f, torchAt: new Vector3(1.4f, 1.0f, 0f),
+                torchAngle: 70f, floorSize: 10f);
             var box = new SceneObject("Caster");
             box.Transform.Position = new Vector3(0f, 0.4f, 3f);
             box.Transform.LocalScale = new Vector3(0.6f, 0.8f, 0.6f);
@@ -78,23 +68,7 @@ public class ShadowWindowTests
             Assert.True(brighter <= darker / 50, $"{name}: casting brightened {brighter} pixels (darkened {darker})");
         }
 
-        Color[] Frame()
-        {
-            loop.Step(1.0 / 60);
-            Raylib.BeginDrawing();
-            renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Rlgl.DrawRenderBatchActive();
-            Image image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                var pixels = new Color[image.Width * image.Height];
-                for (int y = 0; y < image.Height; y++)
-                    for (int x = 0; x < image.Width; x++) pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                return pixels;
-            }
-            finally { Raylib.UnloadImage(image); }
-        }
+        Color[] Frame() => InProcessWindow.StepAndRead(loop, renderer, render);
     }
 
     static int Luma(Color c) => (c.R * 299 + c.G * 587 + c.B * 114) / 1000;

@@ -30,18 +30,8 @@ public class SkinnedDrawWindowTests
     {
         world.Scenes.Register(0, "Joint", _ =>
         {
-            RenderSystem.Of(world).Settings.Apply(new LightingPreset("Night") { SunIntensity = 0.4f, SunDirection = new Vector3(0.5f, -0.7f, 0.3f) });
-            var eye = new SceneObject("Eye") { Tag = Camera.MainCameraTag };
-            eye.Transform.Position = new Vector3(0f, 1.6f, -1f);
-            eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
-            eye.AddComponent<Camera>(c => c.ClearColor = new Engine.Rendering.Color(0.05f, 0.05f, 0.08f));
-            var torch = new SceneObject("Torch", eye.Transform);
-            torch.Transform.LocalPosition = new Vector3(0.4f, 0.3f, 0f);
-            torch.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Range = 15f; l.SpotAngle = 60f; l.Intensity = 2f; l.CastsShadows = true; });
-            var floor = new SceneObject("Floor");
-            floor.Transform.LocalScale = new Vector3(8f, 0.1f, 8f);
-            floor.Transform.Position = new Vector3(0f, -0.05f, 4f);
-            floor.AddComponent<MeshRenderer>(r => { r.Mesh = MeshPrimitives.Cube(); r.SharedMaterial = new Material(); });
+            InProcessWindow.EyeTorchMoonAndFloor(world, moon: 0.4f, new Vector3(0.5f, -0.7f, 0.3f), pitch: 0.25f, torchAt: new Vector3(0.4f, 0.3f, 0f),
+                torchAngle: 60f, floorSize: 8f);
 
             var root = new SceneObject("Root");
             root.Transform.Position = new Vector3(-0.2f, 0.1f, 3.5f);
@@ -86,20 +76,7 @@ public class SkinnedDrawWindowTests
         {
             skinned.Enabled = skin;
             foreach (MeshRenderer p in parts) p.Enabled = pieces;
-            loop.Step(1.0 / 60);
-            Raylib.BeginDrawing();
-            renderer.Draw(render.Frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Rlgl.DrawRenderBatchActive();
-            Image image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                var pixels = new Color[image.Width * image.Height];
-                for (int y = 0; y < image.Height; y++)
-                    for (int x = 0; x < image.Width; x++) pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-                return pixels;
-            }
-            finally { Raylib.UnloadImage(image); }
+            return InProcessWindow.StepAndRead(loop, renderer, render);
         }
 
         Color[] empty = Frame(false, false), rigid = Frame(false, true), skin = Frame(true, false);
