@@ -195,8 +195,8 @@ sealed unsafe class LitShader : IDisposable
             vec3 v = normalize(viewPos - fragPosition);
             vec3 diffuse = ambient;
             vec3 highlight = vec3(0.0);
-            // The shadow lookups once per pixel, outside the light loop: a branch inside it costs every
-            // light on software GL.
+            // The shadow lookups once per pixel, before the lights: software GL would pay a branch among them
+            // for every light.
             float spotLit = 1.0, moonLit = 1.0;
             #ifdef SPOT_SHADOW
             spotLit = shadowed(spotShadowMap, spotShadowMatrix, shadowDepths.xy, true, n,
