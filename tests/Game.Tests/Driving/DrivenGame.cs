@@ -68,8 +68,11 @@ abstract class DrivenGame : IDisposable
         Loop.Run(frames, Frame);
     }
 
-    /// <summary>Steps frames (real time passes for the transfers) until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 20)
+    /// <summary>
+    /// Steps frames (real time passes for the transfers) until the condition holds. The limit only stops a hang:
+    /// with every test assembly running at once the server's answers can take many times what they take alone.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what, double seconds = 60)
     {
         World.MakeCurrent();
         var clock = Stopwatch.StartNew();
