@@ -60,12 +60,12 @@ readonly record struct LitVariant(ShaderKind Shading, bool Cutout, bool SpotShad
         s.Append("#define LIGHTS");
         for (int slot = 0, code = Lights; (code & 7) != 0; slot++, code >>= BitsPerLight)
         {
-            string call = (code & 7) switch
+            var (light, lit) = (code & 7) switch
             {
-                Sun => "sunLight({0}, 1.0", ShadowedSun => "sunLight({0}, moonLit", Point => "pointLight({0}, 1.0",
-                Spot => "spotLight({0}, 1.0", _ => "spotLight({0}, spotLit",
+                Sun => ("sunLight", "1.0"), ShadowedSun => ("sunLight", "moonLit"), Point => ("pointLight", "1.0"),
+                Spot => ("spotLight", "1.0"), _ => ("spotLight", "spotLit"),
             };
-            s.Append(' ').Append(string.Format(System.Globalization.CultureInfo.InvariantCulture, call, slot)).Append(", n, v, diffuse, highlight);");
+            s.Append(' ').Append(light).Append('(').Append(slot).Append(", ").Append(lit).Append(", n, v, diffuse, highlight);");
         }
         s.Append('\n');
         s.Append("#define FOG_MODE ").Append(Fog is { } f ? (int)f + 1 : 0).Append('\n');
