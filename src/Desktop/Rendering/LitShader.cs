@@ -65,7 +65,7 @@ sealed unsafe class LitShader : IDisposable
         uniform float specular;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec4 lightPos[MAX_LIGHTS];    // xyz position (w 1), or for a directional light the way to it (w 0)
+        uniform vec4 lightPos[MAX_LIGHTS];    // xyz position (w 1), or for a directional light the unit way to it (w 0)
         uniform vec4 lightDir[MAX_LIGHTS];    // xyz travel direction, w 1 / range (0 for directional)
         uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity
         uniform vec4 lightSpot[MAX_LIGHTS];   // x cos outer, y cos inner (below -1 for lights without a cone)
@@ -115,11 +115,10 @@ sealed unsafe class LitShader : IDisposable
             highlight += color * (sp * att * step(0.0001, ndl));
         }
 
-        // A directional light comes from no distance and has no falloff.
+        // A directional light comes from no distance and has no falloff; its way is sent as a unit vector.
         void sunLight(int i, float lit, vec3 n, vec3 v, inout vec3 diffuse, inout vec3 highlight)
         {
-            vec3 l = lightPos[i].xyz * inversesqrt(max(dot(lightPos[i].xyz, lightPos[i].xyz), 0.00000001));
-            addLight(l, lightColor[i].rgb, lit, n, v, diffuse, highlight);
+            addLight(lightPos[i].xyz, lightColor[i].rgb, lit, n, v, diffuse, highlight);
         }
 
         // A point light fades to nothing at its range; a spot light also within its cone.
@@ -318,7 +317,7 @@ sealed unsafe class LitShader : IDisposable
             if ((mask & (1u << i)) == 0) continue;
             LightData l = lights[i];
             bool directional = l.Type == LightType.Directional;
-            lightPos[n] = directional ? new Vector4(-l.Direction, 0f) : new Vector4(l.Position, 1f);
+            lightPos[n] = directional ? new Vector4(WayTo(l), 0f) : new Vector4(l.Position, 1f);
             lightDir[n] = new Vector4(l.Direction, directional ? 0f : 1f / MathF.Max(l.Range, 0.001f));
             lightColor[n] = new Vector4(l.Color, 1f);
             lightSpot[n] = l.Type == LightType.Spot
@@ -331,6 +330,13 @@ sealed unsafe class LitShader : IDisposable
         SetVec4Array(locLightDir, lightDir, n);
         SetVec4Array(locLightColor, lightColor, n);
         SetVec4Array(locLightSpot, lightSpot, n);
+    }
+
+    // The unit way to a directional light, once per draw's light set rather than at every pixel (none for no direction).
+    static Vector3 WayTo(in LightData l)
+    {
+        float length = l.Direction.Length();
+        return length > 0f ? -l.Direction / length : Vector3.Zero;
     }
 
     /// <summary>Values of one material, sent when it differs from the last one this program drew in the view.</summary>
